@@ -1,0 +1,53 @@
+using System.CommandLine;
+using Shardsling.Desktop.Bench;
+using Shardsling.Desktop.Hosting;
+
+namespace Shardsling.Desktop.Cli;
+
+/// <summary>The executable's options and subcommands.</summary>
+public static class GameCommandLine
+{
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time of 1/60 s." };
+    public static readonly Option<long?> Frames = new("--frames") { Description = "Quit after this many frames." };
+    public static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds of game time." };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for stored preferences and logs (default $XDG_DATA_HOME/shardsling)." };
+    public static readonly Option<bool> Log = new("--log") { Description = "Keep the engine log on (standard error and <data dir>/logs/) whatever the game switches." };
+    public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list." };
+    public static readonly Option<string?> Level = new("--level") { Description = "Start level L (0-based) of world W directly, written W:L." };
+    public static readonly Option<string?> Shots = new("--shots") { Description = "Scripted pulls \"x,y;x,y\": offsets in metres from the sling's middle, one per ball." };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file before quitting." };
+    public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language)." };
+    public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };
+    public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail." };
+    public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+    public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository)." };
+
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Content })
+            root.Options.Add(o);
+        root.SetAction(parse => GameHost.Run(Read(parse)));
+        root.Subcommands.Add(BenchCommand.Build());
+        root.Subcommands.Add(StressCommand.Build());
+        return root;
+    }
+
+    public static LaunchSettings Read(ParseResult parse) => new()
+    {
+        Headless = parse.GetValue(Headless),
+        Frames = parse.GetValue(Frames),
+        Seconds = parse.GetValue(Seconds),
+        DataDirectory = parse.GetValue(DataDir),
+        Log = parse.GetValue(Log),
+        Scene = parse.GetValue(Scene),
+        Level = parse.GetValue(Level),
+        Shots = parse.GetValue(Shots),
+        Screenshot = parse.GetValue(Screenshot),
+        Language = parse.GetValue(Lang),
+        Report = parse.GetValue(Report),
+        Ads = parse.GetValue(Ads),
+        Seed = parse.GetValue(Seed),
+        ContentDirectory = parse.GetValue(Content),
+    };
+}

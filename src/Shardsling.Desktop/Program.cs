@@ -1,0 +1,3 @@
+using Shardsling.Desktop.Cli;
+
+return GameCommandLine.Build().Parse(args).Invoke();

@@ -1,0 +1,117 @@
+using Shardsling.Platform.Input;
+using Shardsling.Platform.Logging;
+using Shardsling.Platform.Motion;
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Randomness;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Storage;
+using Shardsling.Platform.Timing;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Platform;
+
+/// <summary>Settings an engine is created with.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder of preferences.json and logs/; null keeps preferences in memory and writes no log file.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Keeps the log on whatever the game switches (the --log option).</summary>
+    public bool LogForcedOn { get; init; }
+
+    public bool LogToStandardError { get; init; } = true;
+}
+
+/// <summary>
+/// One running game: the scenes, the clock, physics, input, preferences and the services the game reaches
+/// through its components. <see cref="Step"/> runs one frame of the frame contract (see <see cref="FrameLoop"/>).
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? current;
+    private readonly FrameLoop loop;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new EngineLog(Options.DataDirectory == null ? null : System.IO.Path.Combine(Options.DataDirectory, "logs"), Options.LogToStandardError)
+        {
+            ForcedOn = Options.LogForcedOn,
+        };
+        Prefs = new Preferences(Options.DataDirectory == null ? null : new PreferenceFile(Options.DataDirectory), Log);
+        Random = new GameRandom(Options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneSystem(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Routines = new RoutineScheduler(this);
+        Dispatcher = new MainThreadDispatcher(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        loop = new FrameLoop(this);
+        current = this;
+    }
+
+    /// <summary>The engine running on this thread, for code that is not a component (statics of the game).</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
+
+    public static Engine? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+
+    public GameClock Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public SceneSystem Scenes { get; }
+
+    public Preferences Prefs { get; }
+
+    public EngineLog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>Fills each frame's input; null leaves the pointer up and no keys pressed.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws each frame; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>True from the start to the end of <see cref="Step"/>.</summary>
+    public bool InFrame { get; internal set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal DelayedCallScheduler DelayedCalls { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> unscaled seconds.</summary>
+    public void Step(float frameTime)
+    {
+        current = this;
+        loop.Run(frameTime);
+    }
+
+    /// <summary>Writes pending preferences; call at exit.</summary>
+    public void Shutdown() => Prefs.Save();
+
+    public void Dispose()
+    {
+        Shutdown();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Shardsling.Platform.Input;
+
+/// <summary>The size in pixels of what the game is drawn into (the window, or a virtual screen headless).</summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+}

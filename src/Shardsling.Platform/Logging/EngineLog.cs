@@ -1,0 +1,113 @@
+using System.Globalization;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine log: free-text lines at three levels. The game switches output off (<see cref="Enabled"/>) in
+/// normal runs; <see cref="ForcedOn"/> (the --log option) keeps it on for diagnosis. When on, lines go to
+/// standard error and to a file under the data directory's logs/. Errors caught from component callbacks are
+/// always written to the file so a silent failure can still be found.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly object gate = new();
+    private readonly string? logDirectory;
+    private StreamWriter? file;
+
+    /// <param name="logDirectory">Null writes no file (tests).</param>
+    public EngineLog(string? logDirectory = null, bool echoToStandardError = true)
+    {
+        this.logDirectory = logDirectory;
+        EchoToStandardError = echoToStandardError;
+    }
+
+    public bool Enabled { get; set; } = true;
+
+    public bool ForcedOn { get; set; }
+
+    public bool EchoToStandardError { get; set; }
+
+    public bool IsOn => Enabled || ForcedOn;
+
+    /// <summary>Errors caught from component callbacks since start (read by tests and the report).</summary>
+    public int ComponentErrorCount { get; private set; }
+
+    /// <summary>Receives every line written while the log is on (tests subscribe).</summary>
+    public event Action<LogLevel, string>? LineWritten;
+
+    public void Info(string message) => Write(LogLevel.Information, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (!IsOn) return;
+        Emit(level, message, toStandardError: EchoToStandardError);
+    }
+
+    internal void ComponentFailed(Component c, Exception ex)
+    {
+        ComponentErrorCount++;
+        string where = c.Owner != null ? $"{c.GetType().Name} on '{c.Owner.Path}'" : c.GetType().Name;
+        string message = $"{where} failed: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}";
+        Emit(LogLevel.Error, message, toStandardError: IsOn && EchoToStandardError);
+    }
+
+    private void Emit(LogLevel level, string message, bool toStandardError)
+    {
+        string line = $"[{Prefix(level)}] {message}";
+        lock (gate)
+        {
+            if (toStandardError) Console.Error.WriteLine(line);
+            var writer = OpenFile();
+            if (writer != null)
+            {
+                writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line);
+                writer.Flush();
+            }
+        }
+        if (IsOn) LineWritten?.Invoke(level, message);
+    }
+
+    private StreamWriter? OpenFile()
+    {
+        if (file != null || logDirectory == null) return file;
+        try
+        {
+            Directory.CreateDirectory(logDirectory);
+            string name = "shardsling-" + DateTime.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ".log";
+            file = new StreamWriter(new FileStream(System.IO.Path.Combine(logDirectory, name), FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        }
+        catch (IOException)
+        {
+            // A read-only data folder must not stop the game; the log then goes to standard error only.
+        }
+        return file;
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Information => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Timing;
+
+/// <summary>
+/// Delayed calls by name: a component's parameterless operation, called once its deadline on the game clock is
+/// due. Calls are kept in deadline order (ties in schedule order) and dropped when their component is removed.
+/// </summary>
+internal sealed class DelayedCallScheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Invokers = new();
+
+    private readonly Engine engine;
+    private readonly List<Entry> entries = new();
+    private long nextSequence;
+
+    public DelayedCallScheduler(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public int Count => entries.Count;
+
+    public void Schedule(Component owner, string methodName, float delaySeconds)
+    {
+        var invoker = Invokers.GetOrAdd((owner.GetType(), methodName), static key => BuildInvoker(key.Item1, key.Item2));
+        if (invoker == null)
+        {
+            engine.Log.Error($"{owner.GetType().Name} on '{owner.Owner.Name}' has no parameterless operation '{methodName}' to call later.");
+            return;
+        }
+        var entry = new Entry(owner, methodName, invoker, engine.Time.Time + Math.Max(0f, delaySeconds), nextSequence++);
+        entries.Insert(InsertIndex(entry), entry);
+    }
+
+    public void Cancel(Component owner, string? methodName)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && (methodName == null || e.Name == methodName)) entries.RemoveAt(i);
+        }
+    }
+
+    public bool IsPending(Component owner, string methodName)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Owner == owner && entries[i].Name == methodName) return true;
+        return false;
+    }
+
+    /// <summary>Fires every call due now; calls scheduled while firing wait for the next frame at the earliest.</summary>
+    public void RunDue()
+    {
+        long limit = nextSequence;
+        double now = engine.Time.Time;
+        int i = 0;
+        while (i < entries.Count)
+        {
+            var e = entries[i];
+            if (!Deadline.IsDue(now, e.Deadline)) break;
+            if (e.Sequence >= limit) { i++; continue; }
+            entries.RemoveAt(i);
+            if (e.Owner.IsRemoved || e.Owner.Owner.Engine == null) continue;
+            Guard.Call(engine, e.Owner, e.Invoker);
+        }
+    }
+
+    public void DropRemoved()
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Owner.IsRemoved) entries.RemoveAt(i);
+    }
+
+    private int InsertIndex(in Entry entry)
+    {
+        int lo = 0, hi = entries.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (entries[mid].Deadline <= entry.Deadline) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private static Action<Component>? BuildInvoker(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method == null) continue;
+            var p = Expression.Parameter(typeof(Component), "c");
+            var call = Expression.Call(Expression.Convert(p, t), method);
+            return Expression.Lambda<Action<Component>>(call, p).Compile();
+        }
+        return null;
+    }
+
+    private readonly record struct Entry(Component Owner, string Name, Action<Component> Invoker, double Deadline, long Sequence);
+}

@@ -1,0 +1,101 @@
+using Shardsling.Platform.Input;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Timing;
+
+/// <summary>
+/// The frame contract. Every timing of the game rests on this order:
+/// <list type="number">
+/// <item>Input: this frame's pointer, touches and keys are sampled; the UI takes a press on a widget, otherwise a
+/// press on a collider calls that object's press callbacks.</item>
+/// <item>Fixed steps: the game clock advances by the scaled frame time; pending first-frame callbacks run; then
+/// for each whole fixed step (0.02 s) accumulated: per-physics-step callbacks, one physics step, then that step's
+/// contact and trigger callbacks.</item>
+/// <item>Per-frame callbacks, in creation order of the components (first-frame callbacks of components enabled
+/// since then run just before).</item>
+/// <item>Delayed calls that are due; waiting routines that are due; main-thread work; tweens advance.</item>
+/// <item>Draw (skipped headless); then end-of-frame waits resume.</item>
+/// <item>Removals and scene loads requested during the frame take effect; changed preferences are saved.</item>
+/// </list>
+/// A deadline is due on the first frame whose clock has reached it (<see cref="Deadline"/>).
+/// </summary>
+internal sealed class FrameLoop
+{
+    // More steps than this in one frame are dropped rather than paid back (a stall must not snowball).
+    private const int MaxStepsPerFrame = 8;
+
+    private readonly Engine engine;
+    private double stepAccumulator;
+
+    public FrameLoop(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public void Run(float frameTime)
+    {
+        var clock = engine.Time;
+        engine.InFrame = true;
+        clock.BeginFrame(frameTime);
+
+        // 1. Input.
+        if (engine.InputSource != null) engine.InputSource.Sample(engine, engine.Input, clock.UnscaledDeltaTime);
+        else engine.Input.Sample(false, engine.Input.PointerPosition, ReadOnlySpan<TouchPoint>.Empty, ReadOnlySpan<Key>.Empty, 0f, clock.UnscaledDeltaTime);
+        if (!engine.Ui.RoutePointer() && engine.Input.PointerPressed) engine.Physics.RoutePress();
+
+        // 2. Fixed steps.
+        engine.Lifecycle.RunPendingStarts();
+        stepAccumulator += clock.DeltaTime;
+        int steps = 0;
+        while (stepAccumulator + Deadline.Tolerance >= clock.FixedDeltaTime && steps < MaxStepsPerFrame)
+        {
+            stepAccumulator -= clock.FixedDeltaTime;
+            steps++;
+            RunFixedStep();
+        }
+        if (steps == MaxStepsPerFrame && stepAccumulator > clock.FixedDeltaTime) stepAccumulator = 0;
+
+        // 3. Per-frame callbacks.
+        engine.Lifecycle.RunPendingStarts();
+        engine.Lifecycle.ApplyListChanges();
+        var frame = engine.Lifecycle.FrameComponents;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var c = frame[i];
+            if (c.Running && !c.IsRemoved) Guard.Call(engine, c, static x => x.CallOnFrame());
+        }
+
+        // 4. Delayed calls, routines, main-thread work, tweens.
+        engine.DelayedCalls.RunDue();
+        engine.Routines.RunDue();
+        engine.Dispatcher.RunDue();
+        engine.Tweens.Advance();
+        engine.Lifecycle.CollectDueTimedRemovals();
+
+        // 5. Draw, then end-of-frame waits.
+        engine.Renderer?.Draw(engine);
+        engine.Routines.RunEndOfFrame();
+
+        // 6. Removals, scene loads, preferences.
+        engine.Lifecycle.ApplyRemovals();
+        engine.Scenes.ApplyPendingLoad();
+        engine.DelayedCalls.DropRemoved();
+        engine.Prefs.Save();
+        engine.InFrame = false;
+    }
+
+    private void RunFixedStep()
+    {
+        var clock = engine.Time;
+        clock.InFixedStep = true;
+        engine.Lifecycle.ApplyListChanges();
+        var step = engine.Lifecycle.StepComponents;
+        for (int i = 0; i < step.Count; i++)
+        {
+            var c = step[i];
+            if (c.Running && !c.IsRemoved) Guard.Call(engine, c, static x => x.CallOnPhysicsStep());
+        }
+        engine.Physics.Step(clock.FixedDeltaTime);
+        clock.InFixedStep = false;
+    }
+}
