@@ -1,0 +1,97 @@
+using System.Text;
+using Shardsling.Platform.Text;
+
+namespace Shardsling.Platform.Tests.Text;
+
+public class FontCoverageTests
+{
+    private static readonly string ContentFolder = FindContentFolder();
+
+    // Bold is asked for by the Arabic and Russian rows; titles and buttons ask for the display face.
+    [Theory]
+    [InlineData(FontFace.Display)]
+    [InlineData(FontFace.Sans)]
+    [InlineData(FontFace.SansBold)]
+    public void Every_game_text_is_drawn_by_a_face_that_has_all_its_glyphs(FontFace preferred)
+    {
+        var missing = new StringBuilder();
+        foreach (var (language, text) in GameTexts.All)
+        {
+            var shaped = ArabicShaper.Shape(text);
+            var face = TextScripts.ChooseFace(shaped, preferred);
+            var codepoints = Codepoints(face);
+            foreach (var rune in shaped.EnumerateRunes())
+            {
+                if (rune.Value != '\n' && Array.BinarySearch(codepoints, rune.Value) < 0)
+                    missing.AppendLine($"{language} \"{text}\": {face} has no U+{rune.Value:X4} '{rune}'");
+            }
+        }
+        Assert.True(missing.Length == 0, missing.ToString());
+    }
+
+    [Theory]
+    [InlineData("遊び方", FontFace.Japanese)]
+    [InlineData("レベルに失敗しました", FontFace.Japanese)]
+    [InlineData("级别失败", FontFace.Chinese)]
+    [InlineData("观看视频 继续玩..", FontFace.Chinese)]
+    [InlineData("\uFEEF\uFEEE\uFE98", FontFace.SansBold)]
+    [InlineData("Cách chơi", FontFace.Display)]
+    public void Scripts_the_display_face_lacks_go_to_a_face_that_has_them(string text, FontFace expected)
+    {
+        Assert.Equal(expected, TextScripts.ChooseFace(text, FontFace.Display));
+    }
+
+    [Fact]
+    public void Every_face_is_one_small_font_with_its_licence_beside_it()
+    {
+        foreach (var face in Enum.GetValues<FontFace>())
+        {
+            var path = Path.Combine(ContentFolder, FontFaceFiles.RelativePath(face));
+            Assert.True(File.Exists(path), $"{face}: {path} is missing");
+            Assert.True(new FileInfo(path).Length < 150_000, $"{face}: {path} is too big to load and ship");
+            var family = Path.GetFileNameWithoutExtension(path).Split('-')[0];
+            var licences = Directory.GetFiles(Path.GetDirectoryName(path)!, "*-LICENSE.txt");
+            Assert.Contains(licences, licence => family.StartsWith(Path.GetFileName(licence).Split('-')[0], StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_font_collection_is_refused_with_a_message_saying_what_to_do()
+    {
+        var collection = "ttcf\0\u0002\0\0\0\0\0\u0001"u8.ToArray();
+
+        var error = Assert.Throws<InvalidDataException>(() => FontCharacterMap.ReadCodepoints(collection));
+        Assert.Contains("extract one face", error.Message);
+    }
+
+    [Fact]
+    public void A_truncated_font_is_refused_with_a_clear_error_naming_the_file()
+    {
+        var path = Path.Combine(ContentFolder, FontFaceFiles.RelativePath(FontFace.Sans));
+        var cut = Path.Combine(Path.GetTempPath(), $"cut-{Guid.NewGuid():N}.ttf");
+        File.WriteAllBytes(cut, File.ReadAllBytes(path)[..600]);
+        try
+        {
+            var error = Assert.Throws<InvalidDataException>(() => FontCharacterMap.ReadCodepoints(cut));
+            Assert.Contains(cut, error.Message);
+        }
+        finally
+        {
+            File.Delete(cut);
+        }
+    }
+
+    private static int[] Codepoints(FontFace face) =>
+        FontCharacterMap.ReadCodepoints(Path.Combine(ContentFolder, FontFaceFiles.RelativePath(face)));
+
+    private static string FindContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(content, "fonts")))
+                return content;
+        }
+        throw new DirectoryNotFoundException($"no content/fonts folder above {AppContext.BaseDirectory}");
+    }
+}
