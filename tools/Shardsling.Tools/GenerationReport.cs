@@ -1,0 +1,3 @@
+namespace Shardsling.Tools;
+
+internal sealed record GenerationReport(int Sprites, int Sounds, long SoundBytes);

@@ -1,0 +1,9 @@
+namespace Shardsling.Tools.Sound;
+
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
