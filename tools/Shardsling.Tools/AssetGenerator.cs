@@ -35,6 +35,21 @@ internal static class AssetGenerator
     {
         var set = new SpriteSet();
         Bottles.AddTo(set);
+        Wood.AddTo(set);
+        Stone.AddTo(set);
+        Glass.AddTo(set);
+        Sling.AddTo(set);
+        Balls.AddTo(set);
+        Skins.AddTo(set);
+        Effects.AddTo(set);
+        Coins.AddTo(set);
+        Ui.AddTo(set);
+        Icons.AddTo(set);
+        PrizeWheel.AddTo(set);
+        Logo.AddTo(set);
+        Backgrounds.AddTo(set);
+        Devices.AddTo(set);
+        Menus.AddTo(set);
         return set;
     }
 

@@ -53,6 +53,12 @@ internal static class Ink
         var b = p.TightBounds;
         var depth = rimDepth > 0 ? rimDepth : Math.Max(2f, Math.Min(b.Width, b.Height) * 0.14f);
         Gradient(c, p, Light(color, 0.22f), color, Shade(color, 0.22f));
+        Shell(c, p, color, line, depth);
+    }
+
+    /// The rims and outline of <see cref="Body"/>, for pieces that paint their own surface first.
+    public static void Shell(SKCanvas c, SKPath p, SKColor color, float line, float depth)
+    {
         Rim(c, p, Shade(color, 0.45f), depth, 1f, 1f);
         Rim(c, p, Light(color, 0.45f), depth * 0.55f, -1f, -1f);
         Outline(c, p, line);

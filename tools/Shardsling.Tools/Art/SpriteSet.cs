@@ -25,6 +25,10 @@ internal sealed class SpriteSet : IDisposable
         _sprites.Add(new Sprite(name, meta ?? SpriteMeta.Default, bitmap, data.ToArray()));
     }
 
+    /// A picture drawn earlier, for compositions such as the menu background.
+    public SKBitmap Pixels(string name) =>
+        _sprites.Find(s => s.Name == name)?.Pixels ?? throw new KeyNotFoundException($"sprite '{name}' is not drawn yet");
+
     public void Dispose()
     {
         foreach (var sprite in _sprites)
