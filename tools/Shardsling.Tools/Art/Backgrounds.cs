@@ -149,7 +149,14 @@ internal static class Backgrounds
         c.DrawPath(p, rim);
         c.Restore();
         if (outline)
-            Ink.Outline(c, p, Ink.World);
+        {
+            // Only the crest gets the line: the closed shape's sides would show where tiles meet.
+            using var crest = new SKPath();
+            crest.MoveTo(-20, baseline - Wave(-20, amps, phases));
+            for (var x = -12f; x <= LayerWidth + 20; x += 8)
+                crest.LineTo(x, baseline - Wave(x, amps, phases));
+            Ink.Outline(c, crest, Ink.World);
+        }
     }
 
     /// Trees standing on the ridge line; round crowns for the meadow, pines for snow.

@@ -98,7 +98,7 @@ internal static class Effects
         for (var i = 0; i < pts.Length; i++)
         {
             var a = i * 2 * MathF.PI / pts.Length + rng.Range(-0.4f, 0.4f);
-            var r = rng.Range(9f, 16f);
+            var r = rng.Range(10f, 17f);
             pts[i] = new SKPoint(18 + r * MathF.Cos(a), 18 + r * MathF.Sin(a));
         }
         using var p = Shapes.Polygon(pts);

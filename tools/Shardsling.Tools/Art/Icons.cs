@@ -135,12 +135,20 @@ internal static class Icons
             Glyph(c, merged);
             return;
         }
-        var slash = new SKPath();
-        slash.MoveTo(14, 14);
-        slash.LineTo(82, 82);
-        using var cut = Thick(slash, 10);
-        using var all = merged.Op(cut, SKPathOp.Union)!;
+        // The slash gets a clear gap around it so it reads at small size.
+        using var gap = Thick(Slash(), 24);
+        using var bar = Thick(Slash(), 10);
+        using var cut = merged.Op(gap, SKPathOp.Difference)!;
+        using var all = cut.Op(bar, SKPathOp.Union)!;
         Glyph(c, all);
+    }
+
+    private static SKPath Slash()
+    {
+        var slash = new SKPath();
+        slash.MoveTo(12, 12);
+        slash.LineTo(84, 84);
+        return slash;
     }
 
     private static void Cart(SKCanvas c)

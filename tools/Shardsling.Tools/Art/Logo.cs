@@ -65,8 +65,8 @@ internal static class Logo
             Ink.Outline(c, letters[i], 6);
             letters[i].Dispose();
         }
-        // A glint on the last letter, like light on glass.
-        Effects.Spark(c, x * Unit - 70, 60, 30, SKColors.White);
+        // A glint over the last letter, like light on glass.
+        Effects.Spark(c, 1430, 48, 30, Palette.Yellow);
     }
 
     /// Centre line of each capital in a 100-unit-tall box, and the box width.

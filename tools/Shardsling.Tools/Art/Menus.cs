@@ -33,8 +33,8 @@ internal static class Menus
         Put(c, set, "bg/cloud-2", 2350, 560, 1.4f);
         var far = set.Pixels("bg/meadow-far");
         var near = set.Pixels("bg/meadow-near");
-        Blit(c, far, new SKRect(0, H - 1120, W, H - 1120 + 512 * (W / 2048f)));
-        Blit(c, near, new SKRect(0, H - 720, W, H - 720 + 384 * (W / 2048f)));
+        Blit(c, far, new SKRect(0, H - 1000, W, H - 1000 + 512 * (W / 2048f)));
+        Blit(c, near, new SKRect(0, H - 680, W, H - 680 + 384 * (W / 2048f)));
         var ground = set.Pixels("bg/meadow-ground");
         for (var x = 0f; x < W; x += 256 * 1.5f)
             Blit(c, ground, new SKRect(x, H - 220, x + 256 * 1.5f, H - 220 + 160 * 1.5f));

@@ -6,42 +6,43 @@ internal static class EffectSounds
     public static void AddTo(List<SoundClip> clips)
     {
         var rng = new SeededRandom(0x5EED_50D1);
-        Numbered(clips, 1, 0, "soft-pop", "Soft pop; fills the unused first slot of channel 1", SoftPop());
-        Numbered(clips, 1, 1, "level-failed", "Level failed: a drooping four-note trombone", SadTrombone());
+        Numbered(clips, 1, 0, "soft-pop", "Soft pop; fills the unused first slot of channel 1", SoftPop(), 0.5f);
+        Numbered(clips, 1, 1, "level-failed", "Level failed: a drooping four-note trombone", SadTrombone(), 0.6f);
         Numbered(clips, 1, 2, "cage-open", "A cage opens: metal clank and creaking door", CageOpen(rng));
         Numbered(clips, 1, 3, "key-collected", "A key is collected: rising sparkle arpeggio", KeyCollected());
         Numbered(clips, 1, 4, "bomb-explode", "A bomb explodes: deep boom with debris", Explosion(rng));
         Numbered(clips, 1, 5, "enemy-removed", "An enemy is knocked out: poof and a falling squeak", EnemyPoof(rng));
         Numbered(clips, 2, 0, "bottle-clink", "Two bottles touch: a light glass clink", Clink(2350f));
         Numbered(clips, 2, 1, "bottle-hit", "The ball hits a bottle: bright glass crack", Shatter(rng, 0.55f, 14));
-        Numbered(clips, 2, 2, "sling-stretch", "The sling band is pulled fast: rubber stretch creak", Stretch(rng));
+        Numbered(clips, 2, 2, "sling-stretch", "The sling band is pulled fast: rubber stretch creak", Stretch(rng), 0.45f);
         Numbered(clips, 2, 3, "star", "A star appears on the result panel: bell ding", Ding(Note.Hz("E6")));
-        Numbered(clips, 2, 4, "button", "In-level pause, resume, retry and back buttons: round pop", ButtonPop());
+        Numbered(clips, 2, 4, "button", "In-level pause, resume, retry and back buttons: round pop", ButtonPop(), 0.6f);
         Numbered(clips, 2, 5, "ball-thrown", "The ball is thrown: band twang and whoosh", Throw(rng));
-        Numbered(clips, 2, 6, "shake-hit", "Something hits a shaking object: wooden knock and rattle", Rattle(rng));
+        Numbered(clips, 2, 6, "shake-hit", "Something hits a shaking object: wooden knock and rattle", Rattle(rng), 0.7f);
 
-        Named(clips, "click2", "Menu click: level, world and back buttons, sound switched on", MenuClick());
+        Named(clips, "click2", "Menu click: level, world and back buttons, sound switched on", MenuClick(), 0.6f);
         Named(clips, "bottle-break", "A bottle's own break clip: full glass shatter with tinkles", Shatter(rng, 1.1f, 30));
         Named(clips, "sling-release", "Sling band snaps back: rubber twang", Twang());
         Named(clips, "wood-hit-1", "Wood knock, heavy plank", WoodKnock(rng, 150f, 0.16f));
         Named(clips, "wood-hit-2", "Wood knock, block", WoodKnock(rng, 210f, 0.12f));
-        Named(clips, "wood-hit-3", "Wood knock, light tap", WoodKnock(rng, 300f, 0.08f));
+        Named(clips, "wood-hit-3", "Wood knock, light tap", WoodKnock(rng, 300f, 0.08f), 0.6f);
         Named(clips, "stone-hit", "Stone thud with gritty crumble", StoneHit(rng));
         Named(clips, "glass-pane-break", "A glass pane breaks: wide crash", Shatter(rng, 0.9f, 24, 1800f));
         Named(clips, "coin", "Coin pickup: two-note chime", Coin());
         Named(clips, "star-ding", "Single star chime for menus and the level page", Ding(Note.Hz("B5")));
         Named(clips, "win-jingle", "Level won: bright rising fanfare", WinJingle());
         Named(clips, "lose-jingle", "Level lost: gentle falling minor phrase", LoseJingle());
-        Named(clips, "wheel-tick", "Prize wheel pointer tick", Tick());
+        Named(clips, "wheel-tick", "Prize wheel pointer tick", Tick(), 0.5f);
         Named(clips, "wheel-prize", "Prize wheel stops on a prize: coin shower", CoinShower());
-        Named(clips, "whoosh", "Panel slides in: soft air whoosh", Whoosh(rng));
+        Named(clips, "whoosh", "Panel slides in: soft air whoosh", Whoosh(rng), 0.6f);
     }
 
-    private static void Numbered(List<SoundClip> clips, int channel, int index, string name, string description, Track t) =>
-        clips.Add(new SoundClip($"channel{channel}/{index:00}-{name}", description, t.Finish(), t.SampleRate, channel, index));
+    /// <paramref name="peak"/> balances clips against each other: frequent small sounds sit lower than events.
+    private static void Numbered(List<SoundClip> clips, int channel, int index, string name, string description, Track t, float peak = 0.85f) =>
+        clips.Add(new SoundClip($"channel{channel}/{index:00}-{name}", description, t.Finish(peak), t.SampleRate, channel, index));
 
-    private static void Named(List<SoundClip> clips, string name, string description, Track t) =>
-        clips.Add(new SoundClip(name, description, t.Finish(), t.SampleRate));
+    private static void Named(List<SoundClip> clips, string name, string description, Track t, float peak = 0.85f) =>
+        clips.Add(new SoundClip(name, description, t.Finish(peak), t.SampleRate));
 
     private static Track SoftPop()
     {
