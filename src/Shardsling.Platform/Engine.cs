@@ -1,4 +1,6 @@
+using Shardsling.Platform.Audio;
 using Shardsling.Platform.Input;
+using Shardsling.Platform.Localization;
 using Shardsling.Platform.Logging;
 using Shardsling.Platform.Motion;
 using Shardsling.Platform.Physics;
@@ -50,6 +52,8 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Sound = new SoundManager(this);
         loop = new FrameLoop(this);
         current = this;
     }
@@ -82,6 +86,15 @@ public sealed class Engine : IDisposable
     public TweenRunner Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Audio sources' voices and the backend that plays them (a recorder until the desktop sets raylib).</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The program-wide mute switch and named effects.</summary>
+    public SoundManager Sound { get; }
+
+    /// <summary>The machine's language, or the one given on the command line.</summary>
+    public SystemLanguage Language { get; } = new();
 
     /// <summary>Fills each frame's input; null leaves the pointer up and no keys pressed.</summary>
     public IInputSource? InputSource { get; set; }

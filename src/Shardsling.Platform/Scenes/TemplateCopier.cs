@@ -66,6 +66,8 @@ public static class TemplateCopier
                 return null;
             case SceneObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case ITemplateCopied own:
+                return own.CopyForTemplate(v => CopyValue(v, map));
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)

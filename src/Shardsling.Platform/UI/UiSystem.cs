@@ -1,8 +1,22 @@
+using System.Numerics;
+using Shardsling.Platform.Scenes;
+
 namespace Shardsling.Platform.UI;
 
-/// <summary>The UI canvas: hit testing of the pointer against interactable widgets, topmost first.</summary>
+/// <summary>
+/// Lays out the canvases and routes the pointer to their controls. Layout walks every active canvas subtree
+/// in hierarchy order (canvases by sorting order, then scene order) and records each widget's placement on
+/// screen; <see cref="Widgets"/> is that draw order, so the last widget is the topmost. Hit testing goes from
+/// the topmost widget down: a press on an interactable control presses it (its pressed look) and a release over
+/// the same control clicks it.
+/// </summary>
 public sealed class UiSystem
 {
+    private readonly List<UiWidget> widgets = new();
+    private readonly List<Canvas> canvases = new();
+    private UiControl? pressedControl;
+    private bool pointerCaptured;
+
     internal UiSystem(Engine engine)
     {
         Engine = engine;
@@ -10,6 +24,235 @@ public sealed class UiSystem
 
     internal Engine Engine { get; }
 
+    /// <summary>Widgets of the last layout in draw order (back to front).</summary>
+    public IReadOnlyList<UiWidget> Widgets => widgets;
+
+    /// <summary>True from a press the UI took until its release: the world should ignore the pointer.</summary>
+    public bool PointerCaptured => pointerCaptured;
+
+    /// <summary>Whether a widget that takes the pointer lies under this screen point (last layout).</summary>
+    public bool IsOverUi(Vector2 screen) => TopmostAt(screen) != null;
+
     /// <summary>Gives this frame's pointer to the UI; true when a widget took it (the world then does not).</summary>
-    internal bool RoutePointer() => false;
+    internal bool RoutePointer()
+    {
+        Layout();
+        var input = Engine.Input;
+        var position = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            ReleasePressed();
+            var hit = TopmostAt(position);
+            pointerCaptured = hit != null;
+            if (hit != null)
+            {
+                var control = ControlOf(hit);
+                if (control is { IsInteractable: true })
+                {
+                    pressedControl = control;
+                    control.IsPressed = true;
+                }
+            }
+            return pointerCaptured;
+        }
+        bool captured = pointerCaptured;
+        if (pressedControl != null)
+        {
+            var hit = TopmostAt(position);
+            bool over = hit != null && ControlOf(hit) == pressedControl;
+            if (input.PointerReleased)
+            {
+                var clicked = pressedControl;
+                ReleasePressed();
+                if (over && clicked.IsInteractable && clicked.IsActiveAndEnabled) Guard.Call(Engine, clicked, static c => ((UiControl)c).CallClick());
+            }
+            else if (input.PointerHeld) pressedControl.IsPressed = over;
+            else ReleasePressed();
+        }
+        if (!input.PointerHeld) pointerCaptured = false;
+        return captured;
+    }
+
+    private void ReleasePressed()
+    {
+        if (pressedControl != null) pressedControl.IsPressed = false;
+        pressedControl = null;
+    }
+
+    private UiWidget? TopmostAt(Vector2 screen)
+    {
+        for (int i = widgets.Count - 1; i >= 0; i--)
+        {
+            var w = widgets[i];
+            if (w.raycastTarget && w.GroupBlocksPointer && w.ContainsScreenPoint(screen)) return w;
+        }
+        return null;
+    }
+
+    private static UiControl? ControlOf(UiWidget widget)
+    {
+        for (var o = widget.Owner; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiControl c && !c.IsRemoved && c.Enabled) return c;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    /// <summary>Recomputes every canvas's layout for the current screen size (cheap; runs at input and draw).</summary>
+    public void Layout()
+    {
+        widgets.Clear();
+        canvases.Clear();
+        var roots = Engine.Scenes.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        SortCanvases();
+        int width = Math.Max(1, Engine.Screen.Width), height = Math.Max(1, Engine.Screen.Height);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            float scale = canvas.ScaleFor(width, height);
+            var toScreen = Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, height);
+            var state = new LayoutState(toScreen, Vector2.Zero, new Vector2(width / scale, height / scale), 1f, true, true, scale);
+            LayOutObject(canvas.Owner, state, isCanvas: true);
+        }
+    }
+
+    private void FindCanvases(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas is { Enabled: true })
+        {
+            canvases.Add(canvas);
+            return;
+        }
+        for (int i = 0; i < obj.ChildCount; i++) FindCanvases(obj.GetChild(i));
+    }
+
+    // Insertion sort: stable, allocation-free, and there are only a handful of canvases.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private readonly record struct LayoutState(Matrix3x2 ToScreen, Vector2 RectMin, Vector2 RectSize, float Alpha,
+        bool Interactable, bool BlocksPointer, float Scale);
+
+    private void LayOutObject(SceneObject obj, LayoutState parent, bool isCanvas)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
+        LayoutState own = isCanvas ? parent : Place(obj, parent);
+        var components = obj.Components;
+        UiControl? control = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case GroupFader { Enabled: true } fader when !fader.IsRemoved:
+                    own = own with
+                    {
+                        Alpha = own.Alpha * Math.Clamp(fader.alpha, 0f, 1f),
+                        Interactable = own.Interactable && fader.interactable,
+                        BlocksPointer = own.BlocksPointer && fader.blocksPointer,
+                    };
+                    break;
+                case UiControl c when !c.IsRemoved && c.Enabled:
+                    control = c;
+                    break;
+            }
+        }
+        if (control != null)
+        {
+            control.IsInteractable = control.interactable && own.Interactable;
+            if (control is Toggle toggle) toggle.ShowLooks();
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiWidget w || !w.Enabled || w.IsRemoved) continue;
+            w.LocalToScreen = own.ToScreen;
+            w.ScreenToLocal = Matrix3x2.Invert(own.ToScreen, out var inverse) ? inverse : Matrix3x2.Identity;
+            w.RectMin = own.RectMin;
+            w.RectSize = own.RectSize;
+            w.GroupAlpha = own.Alpha;
+            w.GroupInteractable = own.Interactable;
+            w.GroupBlocksPointer = own.BlocksPointer;
+            w.CanvasScale = own.Scale;
+            ApplyLook(w, control);
+            widgets.Add(w);
+        }
+        for (int i = 0; i < obj.ChildCount; i++) LayOutObject(obj.GetChild(i), own, isCanvas: false);
+    }
+
+    private static void ApplyLook(UiWidget widget, UiControl? control)
+    {
+        if (control == null || widget is not Picture)
+        {
+            widget.LookTint = Rendering.Color.White;
+            widget.LookSprite = null;
+            return;
+        }
+        if (!control.IsInteractable)
+        {
+            widget.LookTint = control.disabledColor;
+            widget.LookSprite = control.disabledSprite;
+        }
+        else if (control.IsPressed)
+        {
+            widget.LookTint = control.pressedColor;
+            widget.LookSprite = control.pressedSprite;
+        }
+        else
+        {
+            widget.LookTint = control.normalColor;
+            widget.LookSprite = null;
+        }
+    }
+
+    /// <summary>The placement of a child: its node's anchors in the parent's rectangle, then its own turn and scale.</summary>
+    private static LayoutState Place(SceneObject obj, LayoutState parent)
+    {
+        var node = obj.GetComponent<UiNode>();
+        Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), offset = Vector2.Zero, sizeDelta = Vector2.Zero;
+        if (node != null)
+        {
+            anchorMin = node.anchorMin;
+            anchorMax = node.anchorMax;
+            pivot = node.pivot;
+            offset = node.anchoredPosition;
+            sizeDelta = node.size;
+        }
+        else
+        {
+            // A plain object fills its parent.
+            anchorMin = Vector2.Zero;
+            anchorMax = Vector2.One;
+        }
+        var local = obj.LocalPosition;
+        var size = (anchorMax - anchorMin) * parent.RectSize + sizeDelta;
+        var reference = parent.RectMin + (anchorMin + (anchorMax - anchorMin) * pivot) * parent.RectSize;
+        var pivotAt = reference + offset + new Vector2(local.X, local.Y);
+        var scale = obj.LocalScale;
+        var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(obj.LocalRotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(pivotAt);
+        var toScreen = toParent * parent.ToScreen;
+        if (node != null)
+        {
+            node.RectSize = size;
+            node.ScreenPosition = Vector2.Transform(Vector2.Zero, toScreen);
+        }
+        return parent with { ToScreen = toScreen, RectMin = -pivot * size, RectSize = size };
+    }
 }

@@ -1,0 +1,45 @@
+namespace Shardsling.Platform.Audio;
+
+/// <summary>
+/// The program-wide sound switch and named one-shot effects (menu clicks). Muting silences only what this
+/// facility plays; other sources ask <see cref="IsMuted"/> before playing.
+/// </summary>
+public sealed class SoundManager
+{
+    private readonly Engine engine;
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> voices = new(StringComparer.Ordinal);
+
+    internal SoundManager(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public bool Muted { get; set; }
+
+    public float EffectVolume { get; set; } = 1f;
+
+    /// <summary>Finds an effect's clip by name (the content's sound resources); null when unknown.</summary>
+    public Func<string, AudioClip?>? ClipLookup { get; set; }
+
+    public void Mute(bool on) => Muted = on;
+
+    public bool IsMuted() => Muted;
+
+    /// <summary>Plays the named effect once, unless muted. An unknown name is logged once and ignored.</summary>
+    public void PlayEffect(string name)
+    {
+        if (Muted) return;
+        var clip = ClipLookup?.Invoke(name);
+        if (clip == null)
+        {
+            if (reportedMissing.Add(name)) engine.Log.Warning($"Sound effect '{name}' is not among the sounds.");
+            return;
+        }
+        // One voice per effect: a repeat restarts it, different effects overlap.
+        if (!voices.TryGetValue(name, out int voice)) voices[name] = voice = engine.Audio.NewVoice();
+        engine.Audio.Backend.Play(voice, clip, EffectVolume, loop: false);
+    }
+
+    public void PlaySFX(string name) => PlayEffect(name);
+}

@@ -1,0 +1,8 @@
+namespace Shardsling.Platform.Rendering;
+
+/// <summary>What a sprite without a texture draws.</summary>
+public enum SpriteShape
+{
+    Rectangle,
+    Circle,
+}

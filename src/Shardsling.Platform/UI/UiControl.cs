@@ -1,0 +1,30 @@
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.UI;
+
+/// <summary>
+/// A pressable control. Its look tints the picture on its object: <see cref="normalColor"/>,
+/// <see cref="pressedColor"/> while held down on it, <see cref="disabledColor"/> when not interactable; the
+/// optional sprites replace the picture's sprite in those states.
+/// </summary>
+public abstract class UiControl : Component
+{
+    public bool interactable = true;
+    public Color normalColor = Color.White;
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Sprite? pressedSprite;
+    public Sprite? disabledSprite;
+
+    /// <summary>The pointer went down on this control and is still held over it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Interactable itself and under no group fader that turns interaction off.</summary>
+    public bool IsInteractable { get; internal set; } = true;
+
+    internal void CallClick() => OnClick();
+
+    /// <summary>The pointer was pressed and released over this control.</summary>
+    protected abstract void OnClick();
+}
