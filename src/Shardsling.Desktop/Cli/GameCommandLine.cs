@@ -30,6 +30,7 @@ public static class GameCommandLine
         root.SetAction(parse => GameHost.Run(Read(parse)));
         root.Subcommands.Add(BenchCommand.Build());
         root.Subcommands.Add(StressCommand.Build());
+        root.Subcommands.Add(PrefsCommand.Build());
         return root;
     }
 
