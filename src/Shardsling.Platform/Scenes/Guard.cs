@@ -17,4 +17,17 @@ internal static class Guard
             engine.Log.ComponentFailed(c, ex);
         }
     }
+
+    /// <summary>As <see cref="Call(Engine, Component, Action{Component})"/>, for callbacks that take an argument.</summary>
+    public static void Call<TArg>(Engine engine, Component c, TArg arg, Action<Component, TArg> callback)
+    {
+        try
+        {
+            callback(c, arg);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.ComponentFailed(c, ex);
+        }
+    }
 }
