@@ -54,6 +54,7 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         Sound = new SoundManager(this);
+        Texts = new TextTables(Language);
         loop = new FrameLoop(this);
         current = this;
     }
@@ -95,6 +96,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The machine's language, or the one given on the command line.</summary>
     public SystemLanguage Language { get; } = new();
+
+    /// <summary>Key-based texts in the current language (world names, store texts).</summary>
+    public TextTables Texts { get; }
 
     /// <summary>Fills each frame's input; null leaves the pointer up and no keys pressed.</summary>
     public IInputSource? InputSource { get; set; }

@@ -1,22 +1,128 @@
+using System.Globalization;
+using Shardsling.Platform;
+using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>The level page of a world and the open-level and best-star tables it loaded last.</summary>
+/// <summary>
+/// The level page of one world: a button per level, numbered from 1, open or locked, showing the best stars.
+/// Its statics hold the open-level and best-star arrays loaded last; the level end records progress through
+/// <see cref="UnlockLevel"/> and <see cref="SetStarsOfLevel"/>, and reads the previous best from
+/// <see cref="levelStars"/>, so a level must be started from its world's page (which loads that world).
+/// </summary>
 public sealed class LevelSelectionHandler : Component
 {
     public static bool[] unlockedLevels = new bool[130];
     public static int[] levelStars = new int[130];
 
-    /// <summary>Marks a level of the current world open.</summary>
-    public static void UnlockLevel(int level)
+    /// <summary>The world this page shows (0-4).</summary>
+    public int worldNumb;
+
+    /// <summary>One level button: a button, a descendant "lock" with a picture and a descendant "serial" with a label.</summary>
+    public SceneObject? levelTemplate;
+
+    public SceneObject? levelsPanel;
+
+    /// <summary>Button picture per best-star count 0 to 3.</summary>
+    public Sprite?[] starSkins = Array.Empty<Sprite?>();
+
+    public Button[] btns = Array.Empty<Button>();
+
+    protected override void OnCreate()
     {
-        if (level >= 0 && level < unlockedLevels.Length) unlockedLevels[level] = true;
+        Log.Enabled = false;
+        int w = worldNumb;
+        int size = WorldSelectionHandler.totalLevels[w];
+        var open = PadTo(PreferenceArrays.GetBoolArray(Engine, PreferenceKeys.UnlockedLevels(w), false, size), size);
+        open[0] = true;
+        PreferenceArrays.SetBoolArray(Engine, PreferenceKeys.UnlockedLevels(w), open);
+        unlockedLevels = open;
+        levelStars = PreferenceArrays.GetIntArray(Engine, PreferenceKeys.LevelStars(w), 0, size);
+        ConfigLvlButtons();
     }
 
-    /// <summary>Raises the best star count of a level, never lowers it.</summary>
+    public void ConfigLvlButtons()
+    {
+        if (levelTemplate == null || levelsPanel == null) throw new InvalidOperationException($"Level page of world {worldNumb} has no level template or panel.");
+        for (int n = 1; n <= unlockedLevels.Length; n++)
+        {
+            var copy = Scenes.Instantiate(levelTemplate, levelsPanel);
+            copy.Name = "Level_(" + n.ToString(CultureInfo.InvariantCulture) + ")";
+            copy.GetComponentInChildren<Button>(includeInactive: true)?.onClick.AddListener(() => SelectLevel(copy));
+            Log.Info("levels " + unlockedLevels.Length.ToString(CultureInfo.InvariantCulture));
+        }
+        btns = levelsPanel.GetComponentsInChildren<Button>(includeInactive: true);
+        for (int i = 0; i < btns.Length; i++)
+        {
+            var button = btns[i].Owner;
+            var lockMark = button.FindInSubtree("lock")?.GetComponent<Picture>();
+            bool open = i < unlockedLevels.Length && unlockedLevels[i];
+            if (lockMark != null) lockMark.Owner.SetActive(!open);
+            btns[i].interactable = open;
+            if (open)
+            {
+                int stars = i < levelStars.Length ? levelStars[i] : 0;
+                var picture = button.GetComponent<Picture>();
+                if (picture != null && stars >= 0 && stars < starSkins.Length) picture.sprite = starSkins[stars];
+            }
+            var serial = button.FindInSubtree("serial")?.GetComponent<Label>();
+            if (serial != null) serial.text = (i + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Starts the level of the pressed button: its sibling position is the level index.</summary>
+    public void SelectLevel(SceneObject _tr)
+    {
+        var ads = AdManager._instance;
+        if (ads != null) ads.StartRoutine(ads.ShowLoadingPanel("Level Loading", false, 0f));
+        Engine.Sound.PlayEffect("Click2");
+        Global.CurrentLeveltoPlay = _tr.SiblingIndex;
+        Scenes.Load(LevelSceneName(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
+    }
+
+    /// <summary>Loads a world's open-level array into <see cref="unlockedLevels"/> and counts its open levels.</summary>
+    public static int LevelsUnlocked(int world)
+    {
+        unlockedLevels = PreferenceArrays.GetBoolArray(Engine.Current, PreferenceKeys.UnlockedLevels(world), false, WorldSelectionHandler.totalLevels[world]);
+        int count = 0;
+        for (int i = 0; i < unlockedLevels.Length; i++)
+            if (unlockedLevels[i]) count++;
+        return count;
+    }
+
+    /// <summary>Marks a level of the current world (<see cref="WorldSelectionHandler.worldSelected"/>) open.</summary>
+    public static void UnlockLevel(int level)
+    {
+        var engine = Engine.Current;
+        int w = WorldSelectionHandler.worldSelected;
+        int size = WorldSelectionHandler.totalLevels[w];
+        unlockedLevels = PadTo(PreferenceArrays.GetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), false, size), size);
+        if (level < 0 || level >= unlockedLevels.Length) return;
+        unlockedLevels[level] = true;
+        PreferenceArrays.SetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), unlockedLevels);
+    }
+
+    /// <summary>Raises the stored best star count of a level; never lowers it, and writes nothing when not higher.</summary>
     public static void SetStarsOfLevel(int level, int worldno, int stars)
     {
-        if (level >= 0 && level < levelStars.Length && levelStars[level] < stars) levelStars[level] = stars;
+        var engine = Engine.Current;
+        int size = WorldSelectionHandler.totalLevels[worldno];
+        levelStars = PadTo(PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(worldno), 0, size), size);
+        if (level < 0 || level >= levelStars.Length || levelStars[level] >= stars) return;
+        levelStars[level] = stars;
+        PreferenceArrays.SetIntArray(engine, PreferenceKeys.LevelStars(worldno), levelStars);
+    }
+
+    public static string LevelSceneName(int world, int level) =>
+        "GamePlay_W" + world.ToString(CultureInfo.InvariantCulture) + "_" + (level / 5).ToString(CultureInfo.InvariantCulture);
+
+    // An older install or a value that failed to decode is shorter than the world: its missing levels are locked
+    // and starless, and the next write stores the full length, so progress there is never dropped.
+    private static T[] PadTo<T>(T[] values, int size)
+    {
+        if (values.Length < size) Array.Resize(ref values, size);
+        return values;
     }
 }

@@ -1,0 +1,32 @@
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Game;
+
+/// <summary>
+/// The page switcher of the level-selection scene: page 0 is the world page, page w + 1 the level page of
+/// world w. Exactly one page is shown at a time; the scene always opens on the world page.
+/// </summary>
+public sealed class UIPagesHandler : Component
+{
+    public static UIPagesHandler? _Instance;
+
+    public SceneObject?[] pages = Array.Empty<SceneObject?>();
+
+    protected override void OnCreate() => _Instance = this;
+
+    protected override void OnFirstFrame() => ShowPage(0);
+
+    public void ShowPage(int index)
+    {
+        for (int i = 0; i < pages.Length; i++) pages[i]?.SetActive(false);
+        pages[index]?.SetActive(true);
+    }
+
+    public void back()
+    {
+        AdManager._instance?.hidebanner();
+        Scenes.Load("MainMenu");
+    }
+
+    public void spinPopupActivate() => AdManager._instance?.ShowSpinPopup();
+}

@@ -1,0 +1,87 @@
+using Shardsling.Platform.Localization;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game.Tests.Progression;
+
+[Collection("Game statics")]
+public sealed class WorldPageTests : IDisposable
+{
+    private readonly ProgressionStage stage = new();
+
+    public WorldPageTests()
+    {
+        stage.Engine.Texts.Source = name => name == "localization/English"
+            ? """{ "WorldsPanel_name0": "Meadow", "WorldsPanel_name1": "Desert" }"""
+            : null;
+        stage.Engine.Texts.SetLanguage(Platform.Localization.Language.English);
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_fresh_install_shows_world_one_open_with_no_stars_and_the_others_locked()
+    {
+        var page = stage.WorldPage();
+
+        Assert.Equal(new[] { "world-0", "world-1", "world-2", "world-3", "world-4" }, page.btns.Select(b => b.Name));
+        Assert.Equal("Meadow", Text(page.btns[0], "WorldName"));
+        Assert.Equal("0/390", Text(page.btns[0], "StarsLabel"));
+        Assert.Equal("0/130", Text(page.btns[0], "count"));
+        Assert.False(page.btns[0].GetChild(1).ActiveSelf);
+        for (int k = 1; k < 5; k++)
+        {
+            Assert.True(page.btns[k].GetChild(1).ActiveSelf);
+            Assert.False(page.btns[k].GetChild(3).ActiveSelf);
+            Assert.False(page.btns[k].GetChild(4).ActiveSelf);
+        }
+        Assert.Equal(new[] { true, false, false, false, false }, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+    }
+
+    [Fact]
+    public void Star_totals_count_only_open_levels_and_stars_never_open_another_world()
+    {
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels0", new[] { true, true, false });
+        PreferenceArrays.SetIntArray(stage.Engine, "_levelStars0", new[] { 3, 2, 3 });
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels1", Enumerable.Repeat(true, 30).ToArray());
+        PreferenceArrays.SetIntArray(stage.Engine, "_levelStars1", Enumerable.Repeat(3, 30).ToArray());
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedWorlds", new[] { true, true, true, false, false });
+
+        var page = stage.WorldPage();
+
+        Assert.Equal("5/390", Text(page.btns[0], "StarsLabel"));
+        Assert.Equal("2/130", Text(page.btns[0], "count"));
+        Assert.Equal(90, Global.TotalStarsAchivedWorld2);
+        Assert.True(page.btns[1].GetChild(1).ActiveSelf);
+        Assert.Equal(new[] { true, false, false, false, false }, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+    }
+
+    [Fact]
+    public void Pressing_a_world_opens_its_level_page_makes_it_current_and_titles_the_page()
+    {
+        var page = stage.WorldPage();
+        var switcher = new SceneObject("Pages").AddComponent<UIPagesHandler>();
+        switcher.pages = Enumerable.Range(0, 6).Select(i => new SceneObject("page " + i)).ToArray<SceneObject?>();
+        foreach (var p in switcher.pages) p!.SetParent(switcher.Owner);
+        stage.Engine.Scenes.Add(switcher.Owner);
+        stage.Runner.RunFrames(1);
+        Assert.Equal(new[] { true, false, false, false, false, false }, switcher.pages.Select(p => p!.ActiveSelf));
+
+        page.btns[1].GetChild(0).GetComponent<Button>()!.Click();
+
+        Assert.Equal(1, WorldSelectionHandler.worldSelected);
+        Assert.Equal(new[] { false, false, true, false, false, false }, switcher.pages.Select(p => p!.ActiveSelf));
+        Assert.Equal("Desert", page.worldname_levelspanel[1]!.text);
+        Assert.Equal("WorldsPanel_name1", page.worldname_levelspanel[1]!.Owner.GetComponent<LocalizedText>()!.key);
+    }
+
+    [Fact]
+    public void A_missing_translation_falls_back_to_english_then_to_the_key()
+    {
+        stage.Engine.Texts.SetLanguage(Platform.Localization.Language.French);
+        Assert.Equal("Meadow", stage.Engine.Texts.Translate("WorldsPanel_name0"));
+        Assert.Equal("WorldsPanel_name4", stage.Engine.Texts.Translate("WorldsPanel_name4"));
+    }
+
+    private static string Text(SceneObject entry, string name) => entry.FindInSubtree(name)!.GetComponent<Label>()!.text;
+}
