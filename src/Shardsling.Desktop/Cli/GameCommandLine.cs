@@ -31,6 +31,7 @@ public static class GameCommandLine
         root.Subcommands.Add(BenchCommand.Build());
         root.Subcommands.Add(StressCommand.Build());
         root.Subcommands.Add(PrefsCommand.Build());
+        root.Subcommands.Add(ValidateCommand.Build());
         return root;
     }
 

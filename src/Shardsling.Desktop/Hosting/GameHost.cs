@@ -11,7 +11,7 @@ public static class GameHost
     public static int Run(LaunchSettings settings)
     {
         using var engine = CreateEngine(settings);
-        SceneCatalog.Register(engine);
+        SceneCatalog.Register(engine, settings.ContentDirectory);
         string? start = settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
         if (start == null)
         {

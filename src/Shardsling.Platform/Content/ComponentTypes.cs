@@ -1,0 +1,81 @@
+using System.Reflection;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Content;
+
+/// <summary>
+/// Finds component classes by the names content files use: the class name ("GameManager"), or the full name when
+/// two assemblies declare the same class name. Covers the engine, the game and every other Shardsling assembly
+/// beside the program.
+/// </summary>
+public sealed class ComponentTypes
+{
+    private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+
+    public ComponentTypes(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies.Distinct())
+            foreach (var type in LoadableTypes(assembly))
+            {
+                if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type)) continue;
+                if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null) continue;
+                if (!byName.TryGetValue(type.Name, out var list)) byName[type.Name] = list = new List<Type>();
+                list.Add(type);
+                byFullName[type.FullName!] = type;
+            }
+    }
+
+    private static readonly Lazy<ComponentTypes> loaded = new(() => new ComponentTypes(ShardslingAssemblies()));
+
+    /// <summary>Component classes of every Shardsling assembly loaded or lying beside the program.</summary>
+    public static ComponentTypes Loaded => loaded.Value;
+
+    public IEnumerable<string> Names => byName.Keys;
+
+    /// <summary>The class named <paramref name="name"/>, or null with <paramref name="problem"/> saying why.</summary>
+    public Type? Find(string name, out string? problem)
+    {
+        problem = null;
+        if (byFullName.TryGetValue(name, out var exact)) return exact;
+        if (byName.TryGetValue(name, out var list))
+        {
+            if (list.Count == 1) return list[0];
+            problem = $"component name '{name}' is ambiguous; write one of: {string.Join(", ", list.Select(t => t.FullName))}";
+            return null;
+        }
+        var near = byName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        problem = near != null ? $"unknown component '{name}' (did you mean '{near}'?)" : $"unknown component '{name}'";
+        return null;
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t != null)!;
+        }
+    }
+
+    private static IEnumerable<Assembly> ShardslingAssemblies()
+    {
+        // The game assembly is referenced by the executable but not loaded until one of its types is used, so the
+        // assemblies beside the program are loaded here by name.
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Shardsling*.dll"))
+        {
+            try
+            {
+                Assembly.Load(AssemblyName.GetAssemblyName(file));
+            }
+            catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException)
+            {
+                // Not a managed assembly of this program; nothing to register from it.
+            }
+        }
+        return AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Shardsling", StringComparison.Ordinal) == true);
+    }
+}

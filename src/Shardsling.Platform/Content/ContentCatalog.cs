@@ -1,0 +1,180 @@
+using System.Text.Json;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Content;
+
+/// <summary>
+/// The scenes of a content folder: scenes/NAME.json files and the level scenes composed from levels/, in the order
+/// of build.json. Registering defines only scenes that load without an error, so nothing is ever half-loaded.
+/// </summary>
+public sealed class ContentCatalog
+{
+    public const string BuildFile = "build.json";
+
+    private readonly List<string> buildList = new();
+    private LevelSceneComposer? composer;
+    private bool buildRead;
+    private IReadOnlyList<ContentError> buildErrors = Array.Empty<ContentError>();
+
+    public ContentCatalog(ResourceLibrary library)
+    {
+        if (library.Root == null) throw new ArgumentException("The library has no content folder.", nameof(library));
+        Library = library;
+    }
+
+    public ResourceLibrary Library { get; }
+
+    public string Root => Library.Root!;
+
+    /// <summary>Scene names in build order, as build.json lists them.</summary>
+    public IReadOnlyList<string> BuildList(ContentErrorList errors)
+    {
+        ReadBuild();
+        errors.AddRange(buildErrors);
+        return buildList;
+    }
+
+    /// <summary>Scene files of scenes/, by name.</summary>
+    public IEnumerable<string> SceneFileNames()
+    {
+        var folder = Path.Combine(Root, "scenes");
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!
+            : Enumerable.Empty<string>();
+    }
+
+    /// <summary>The scene as a detached holder of its roots, or null with the errors added.</summary>
+    public SceneObject? LoadScene(string name, ContentErrorList errors)
+    {
+        var file = Library.FileOf("scenes", name, ".json");
+        if (file != null) return SceneFileReader.ReadScene(Library, file, errors, out _);
+        ReadBuild();
+        if (composer != null && composer.Rule.TryMatch(name, out int world, out int group)) return composer.Compose(world, group, errors);
+        errors.Add(ResourceLibrary.DisplayPath(Path.Combine(Root, BuildFile)), "$.scenes", $"no scene '{name}': no scenes/{name}.json and not a level scene name");
+        return null;
+    }
+
+    /// <summary>
+    /// Defines every scene that loads cleanly and sets the build list. Returns the problems of the scenes left out.
+    /// </summary>
+    public IReadOnlyList<ContentError> Register(SceneSystem scenes)
+    {
+        var errors = new ContentErrorList();
+        var names = BuildList(errors).Concat(SceneFileNames()).Distinct(StringComparer.Ordinal).ToArray();
+        foreach (var name in names)
+        {
+            var holder = LoadScene(name, errors);
+            if (holder != null) scenes.Define(name, () => SceneFileReader.CopyRoots(holder));
+        }
+        scenes.SetBuildList(buildList);
+        return Distinct(errors.Errors);
+    }
+
+    /// <summary>Checks every file of the content folder; the problems, one per entry, each naming its file.</summary>
+    public IReadOnlyList<ContentError> Validate()
+    {
+        var errors = new ContentErrorList();
+        var names = BuildList(errors);
+        foreach (var name in names.Concat(SceneFileNames()).Distinct(StringComparer.Ordinal)) LoadScene(name, errors);
+        CheckWorldsCovered(names, errors);
+        foreach (var file in FilesUnder("templates", "*.json"))
+            Library.LoadTemplateEntry(NameUnder("templates", file), errors);
+        foreach (var file in FilesUnder("animations", "*.json"))
+            TryLoad(() => Library.LoadAnimation(NameUnder("animations", file)), errors);
+        CheckLevelFiles(errors);
+        TryLoad(() => Library.Manifest(), errors);
+        foreach (var file in FilesUnder("sprites", "*.png")) TryLoad(() => Library.LoadSprite(NameUnder("sprites", file)), errors);
+        foreach (var file in FilesUnder("sounds", "*.wav")) TryLoad(() => Library.LoadClip(NameUnder("sounds", file)), errors);
+        foreach (var name in Library.Manifest().Names)
+            if (Library.FileOf("sprites", name, ".png") == null)
+                errors.Add(ResourceLibrary.DisplayPath(Path.Combine(Root, "sprites", "sprites.json")), "$." + name, $"no picture sprites/{name}.png");
+        foreach (var file in Directory.EnumerateFiles(Root, "*.json", SearchOption.AllDirectories))
+            ContentJson.Parse(file, ResourceLibrary.DisplayPath(file), errors)?.Dispose();
+        return Distinct(errors.Errors);
+    }
+
+    private void ReadBuild()
+    {
+        if (buildRead) return;
+        buildRead = true;
+        var errors = new ContentErrorList();
+        string full = Path.Combine(Root, BuildFile);
+        string file = ResourceLibrary.DisplayPath(full);
+        if (!File.Exists(full)) errors.Add(file, "$", "missing: it lists the scenes in build order");
+        else
+        {
+            using var doc = ContentJson.Parse(full, file, errors);
+            if (doc != null && ContentJson.ExpectObject(doc.RootElement, file, errors, "scenes", "levelScenes"))
+            {
+                if (doc.RootElement.TryGetProperty("levelScenes", out var rule) && LevelSceneRule.Read(rule, file, errors) is { } r)
+                    composer = new LevelSceneComposer(Library, r);
+                if (doc.RootElement.TryGetProperty("scenes", out var scenes) && scenes.ValueKind == JsonValueKind.Array)
+                {
+                    int i = 0;
+                    foreach (var s in scenes.EnumerateArray())
+                    {
+                        if (s.ValueKind == JsonValueKind.String && s.GetString() is { Length: > 0 } name)
+                        {
+                            if (buildList.Contains(name)) errors.Add(file, $"$.scenes[{i}]", $"'{name}' is listed twice");
+                            else buildList.Add(name);
+                        }
+                        else errors.Add(file, $"$.scenes[{i}]", $"expected a scene name, found {ValueReader.Kind(s)}");
+                        i++;
+                    }
+                }
+                else errors.Add(file, "$.scenes", "expected an array of scene names in build order");
+            }
+        }
+        buildErrors = errors.Errors.ToArray();
+    }
+
+    private void CheckWorldsCovered(IReadOnlyList<string> names, ContentErrorList errors)
+    {
+        if (composer == null) return;
+        string file = ResourceLibrary.DisplayPath(Path.Combine(Root, BuildFile));
+        for (int world = 0; File.Exists(Path.Combine(Root, "levels", $"world{world}.json")); world++)
+        {
+            var data = composer.World(world, errors);
+            if (data == null) continue;
+            int groups = (data.Levels + composer.Rule.LevelsPerScene - 1) / composer.Rule.LevelsPerScene;
+            for (int g = 0; g < groups; g++)
+                if (!names.Contains(composer.Rule.NameOf(world, g)))
+                    errors.Add(file, "$.scenes", $"'{composer.Rule.NameOf(world, g)}' is missing: world {world} has {data.Levels} levels");
+        }
+    }
+
+    private void CheckLevelFiles(ContentErrorList errors)
+    {
+        if (composer == null) return;
+        composer.SharedScene(errors);
+        foreach (var file in FilesUnder("levels", "*.json"))
+        {
+            string relative = Path.GetRelativePath(Path.Combine(Root, "levels"), file).Replace('\\', '/');
+            if (relative.StartsWith("world", StringComparison.Ordinal) && relative.Contains('/'))
+                SceneFileReader.ReadLayout(Library, file, errors);
+        }
+    }
+
+    private IEnumerable<string> FilesUnder(string folder, string pattern)
+    {
+        var full = Path.Combine(Root, folder);
+        return Directory.Exists(full) ? Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+    }
+
+    private string NameUnder(string folder, string file) =>
+        Path.ChangeExtension(Path.GetRelativePath(Path.Combine(Root, folder), file), null).Replace('\\', '/');
+
+    private static void TryLoad(Action load, ContentErrorList errors)
+    {
+        try
+        {
+            load();
+        }
+        catch (ContentException e)
+        {
+            errors.AddRange(e.Errors);
+        }
+    }
+
+    private static IReadOnlyList<ContentError> Distinct(IReadOnlyList<ContentError> errors) => errors.Distinct().ToArray();
+}

@@ -1,0 +1,79 @@
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Content;
+
+/// <summary>
+/// The state of reading one content file: where errors go, the resources it can name, and the references that
+/// wait until the whole tree of the file exists (paths may point forward).
+/// </summary>
+internal sealed class FileReadContext
+{
+    private readonly List<Action> deferred = new();
+    private readonly List<Action> finals = new();
+    private IReadOnlyList<SceneObject> roots = Array.Empty<SceneObject>();
+    private bool singleRoot;
+
+    public FileReadContext(string file, ResourceLibrary library, ContentErrorList errors)
+    {
+        File = file;
+        Library = library;
+        Errors = errors;
+    }
+
+    public string File { get; }
+
+    public ResourceLibrary Library { get; }
+
+    public ContentErrorList Errors { get; }
+
+    public int DeferredCount => deferred.Count;
+
+    public void Error(string jsonPath, string message) => Errors.Add(File, jsonPath, message);
+
+    public void Defer(Action resolve) => deferred.Add(resolve);
+
+    /// <summary>Runs after every deferred resolution, including those that deferred further work.</summary>
+    public void DeferLast(Action finish) => finals.Add(finish);
+
+    /// <summary>The object whose component fields are being read (a binding's default target).</summary>
+    public SceneObject? CurrentObject { get; set; }
+
+    /// <summary>Paths of a scene file start with a root object's name.</summary>
+    public void SetSceneRoots(IReadOnlyList<SceneObject> sceneRoots)
+    {
+        roots = sceneRoots;
+        singleRoot = false;
+    }
+
+    /// <summary>Paths of a template or layout lead from its root: "." is the root, "Body/Glow" a descendant.</summary>
+    public void SetRoot(SceneObject root)
+    {
+        roots = new[] { root };
+        singleRoot = true;
+    }
+
+    public string ScopeDescription => singleRoot ? $"under '{roots[0].Name}'" : "in this scene";
+
+    public SceneObject? Find(string path)
+    {
+        if (singleRoot) return path is "." or "" ? roots[0] : roots[0].FindChild(path);
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name != first) continue;
+            if (slash < 0) return roots[i];
+            var hit = roots[i].FindChild(path[(slash + 1)..]);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public void ResolveDeferred()
+    {
+        for (int i = 0; i < deferred.Count; i++) deferred[i]();
+        deferred.Clear();
+        for (int i = 0; i < finals.Count; i++) finals[i]();
+        finals.Clear();
+    }
+}

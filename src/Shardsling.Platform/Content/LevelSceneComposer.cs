@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Content;
+
+/// <summary>
+/// Composes a level scene from levels/LevelScene.json (the objects every level scene shares), the layouts of its
+/// levels (levels/worldW/III.json, placed in order under the object named by "layouts") and the world's data
+/// (levels/worldW.json: "levels" and per-level arrays set on the fields of the object named by "worldData").
+/// A level without its own layout file uses world 0's layout of the same slot.
+/// </summary>
+internal sealed class LevelSceneComposer
+{
+    public const string SceneFile = "levels/LevelScene.json";
+
+    private readonly ResourceLibrary library;
+    private readonly LevelSceneRule rule;
+    private readonly Dictionary<string, SceneObject?> layouts = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, WorldData?> worlds = new();
+    private readonly Dictionary<string, IReadOnlyList<ContentError>> layoutErrors = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, IReadOnlyList<ContentError>> worldErrors = new();
+    private IReadOnlyList<ContentError> sceneErrors = Array.Empty<ContentError>();
+    private bool sceneRead;
+    private SceneObject? sceneHolder;
+    private string layoutsPath = "";
+    private string? worldDataPath;
+
+    public LevelSceneComposer(ResourceLibrary library, LevelSceneRule rule)
+    {
+        this.library = library;
+        this.rule = rule;
+    }
+
+    public LevelSceneRule Rule => rule;
+
+    /// <summary>The composed scene as a holder of its roots, or null with the errors added.</summary>
+    public SceneObject? Compose(int world, int group, ContentErrorList errors)
+    {
+        int before = errors.Count;
+        var holder = SharedScene(errors);
+        var data = World(world, errors);
+        string buildFile = ResourceLibrary.DisplayPath(Path.Combine(library.Root!, "build.json"));
+        string sceneName = rule.NameOf(world, group);
+        if (holder == null || data == null) return null;
+        int first = group * rule.LevelsPerScene;
+        if (first >= data.Levels)
+        {
+            errors.Add(buildFile, "$.scenes", $"scene '{sceneName}' starts at level {first}, but world {world} has {data.Levels} levels");
+            return null;
+        }
+        var copy = TemplateCopier.Copy(holder);
+        var ctx = new FileReadContext(ResourceLibrary.DisplayPath(Path.Combine(library.Root!, SceneFile)), library, errors);
+        ctx.SetSceneRoots(copy.Children);
+        var parent = ctx.Find(layoutsPath);
+        if (parent == null) { ctx.Error("$.layouts", $"no object at path '{layoutsPath}' in this scene"); return null; }
+        for (int index = first; index < Math.Min(first + rule.LevelsPerScene, data.Levels); index++)
+        {
+            var layout = Layout(world, index, errors);
+            if (layout == null) continue;
+            var placed = TemplateCopier.Copy(layout);
+            placed.Name = "Level" + (index + 1);
+            placed.SetParent(parent, keepWorldPlacement: false);
+        }
+        if (worldDataPath != null) data.ApplyTo(ctx.Find(worldDataPath), worldDataPath, errors);
+        return errors.Count > before ? null : copy;
+    }
+
+    /// <summary>The layout file level <paramref name="index"/> of the world uses: its own, else world 0's of the same slot.</summary>
+    public string? LayoutFile(int world, int index)
+    {
+        string own = Path.Combine(library.Root!, "levels", $"world{world}", $"{index:000}.json");
+        if (File.Exists(own)) return own;
+        string fallback = Path.Combine(library.Root!, "levels", "world0", $"{index % rule.LevelsPerScene:000}.json");
+        return File.Exists(fallback) ? fallback : null;
+    }
+
+    public SceneObject? SharedScene(ContentErrorList errors)
+    {
+        if (!sceneRead)
+        {
+            sceneRead = true;
+            string full = Path.Combine(library.Root!, SceneFile);
+            string file = ResourceLibrary.DisplayPath(full);
+            if (!File.Exists(full)) { errors.Add(file, "$", "missing: level scenes are composed from it"); return null; }
+            var own = new ContentErrorList();
+            sceneHolder = SceneFileReader.ReadScene(library, full, own, out var root, "layouts", "worldData");
+            if (sceneHolder != null)
+            {
+                if (root.TryGetProperty("layouts", out var l) && l.ValueKind == JsonValueKind.String) layoutsPath = l.GetString()!;
+                else own.Add(file, "$.layouts", "expected the path of the object that holds the level layouts");
+                if (root.TryGetProperty("worldData", out var w))
+                {
+                    if (w.ValueKind == JsonValueKind.String) worldDataPath = w.GetString();
+                    else own.Add(file, "$.worldData", "expected the path of the object that takes the world's per-level arrays");
+                }
+            }
+            if (own.Count > 0) sceneHolder = null;
+            sceneErrors = own.Errors.ToArray();
+        }
+        errors.AddRange(sceneErrors);
+        return sceneHolder;
+    }
+
+    private SceneObject? Layout(int world, int index, ContentErrorList errors)
+    {
+        var full = LayoutFile(world, index);
+        if (full == null)
+        {
+            errors.Add(ResourceLibrary.DisplayPath(Path.Combine(library.Root!, "levels", $"world{world}")), "$",
+                $"no layout for level {index} (no {index:000}.json here, nor in world0 for slot {index % rule.LevelsPerScene})");
+            return null;
+        }
+        if (!layouts.TryGetValue(full, out var layout))
+        {
+            var own = new ContentErrorList();
+            layout = SceneFileReader.ReadLayout(library, full, own);
+            layouts[full] = layout;
+            layoutErrors[full] = own.Errors.ToArray();
+        }
+        errors.AddRange(layoutErrors[full]);
+        return layout;
+    }
+
+    public WorldData? World(int world, ContentErrorList errors)
+    {
+        if (!worlds.TryGetValue(world, out var data))
+        {
+            string full = Path.Combine(library.Root!, "levels", $"world{world}.json");
+            var own = new ContentErrorList();
+            data = File.Exists(full) ? WorldData.Read(world, full, own) : null;
+            if (data == null && own.Count == 0) own.Add(ResourceLibrary.DisplayPath(full), "$", $"missing: world {world} has a level scene in the build list");
+            worlds[world] = own.Count == 0 ? data : null;
+            worldErrors[world] = own.Errors.ToArray();
+        }
+        errors.AddRange(worldErrors[world]);
+        return worlds[world];
+    }
+}
