@@ -1,8 +1,5 @@
-<<<<<<< HEAD
 using Shardsling.Platform.Audio;
-=======
 using Shardsling.Platform.Content;
->>>>>>> e00f6ba (Content loading: scene, template, layout and animation files with validation, resources by name, level scene composition, validate command)
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Localization;
 using Shardsling.Platform.Logging;
@@ -92,7 +89,6 @@ public sealed class Engine : IDisposable
 
     public UiSystem Ui { get; }
 
-<<<<<<< HEAD
     /// <summary>Audio sources' voices and the backend that plays them (a recorder until the desktop sets raylib).</summary>
     public AudioSystem Audio { get; }
 
@@ -101,10 +97,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The machine's language, or the one given on the command line.</summary>
     public SystemLanguage Language { get; } = new();
-=======
+
     /// <summary>Templates, sprites, sounds, animations and texts by name; empty until a content folder is set.</summary>
     public ResourceLibrary Resources { get; set; } = ResourceLibrary.None;
->>>>>>> e00f6ba (Content loading: scene, template, layout and animation files with validation, resources by name, level scene composition, validate command)
 
     /// <summary>Key-based texts in the current language (world names, store texts).</summary>
     public TextTables Texts { get; }

@@ -7,6 +7,9 @@ namespace Shardsling.Platform.Content;
 /// <summary>sprites.json: per sprite an optional ppu, pivot ([x, y] from the bottom left) and 9-slice border.</summary>
 internal sealed class SpriteManifest
 {
+    /// <summary>World pieces are drawn at 128 pixels per metre.</summary>
+    public const float DefaultPixelsPerUnit = 128f;
+
     private static readonly string[] Keys = { "ppu", "pivot", "border" };
     private readonly Dictionary<string, (float Ppu, Vector2 Pivot, Vector4 Border)> entries = new(StringComparer.Ordinal);
 
@@ -15,7 +18,7 @@ internal sealed class SpriteManifest
     public IEnumerable<string> Names => entries.Keys;
 
     public (float Ppu, Vector2 Pivot, Vector4 Border) Find(string name) =>
-        entries.TryGetValue(name, out var e) ? e : (Sprite.DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f), Vector4.Zero);
+        entries.TryGetValue(name, out var e) ? e : (DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f), Vector4.Zero);
 
     public static SpriteManifest Read(string fullPath, ContentErrorList errors)
     {
@@ -31,7 +34,7 @@ internal sealed class SpriteManifest
         foreach (var sprite in doc.RootElement.EnumerateObject())
         {
             string path = $"$.{sprite.Name}";
-            float ppu = Sprite.DefaultPixelsPerUnit;
+            float ppu = DefaultPixelsPerUnit;
             var pivot = new Vector2(0.5f, 0.5f);
             var border = Vector4.Zero;
             if (sprite.Value.ValueKind != JsonValueKind.Object)

@@ -7,6 +7,7 @@ using Shardsling.Platform.Animation;
 using Shardsling.Platform.Audio;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
 using Color = Shardsling.Platform.Rendering.Color;
 
 namespace Shardsling.Platform.Content;
@@ -41,8 +42,8 @@ internal static class ValueReader
         else if (type == typeof(Sprite)) ReadResource(json, "sprite", ctx.Library.LoadSprite, path, ctx, assign);
         else if (type == typeof(AudioClip)) ReadResource(json, "sound clip", ctx.Library.LoadClip, path, ctx, assign);
         else if (type == typeof(AnimationClip)) ReadAnimation(json, path, ctx, assign);
-        else if (type == typeof(UiBinding)) BindingReader.Read(json, path, ctx, assign);
-        else if (typeof(IUiBindingList).IsAssignableFrom(type)) BindingReader.ReadList(json, type, path, ctx, assign);
+        else if (type == typeof(UiBinding)) { if (BindingReader.Read(json, null, path, ctx) is { } b) assign(b); }
+        else if (BindingReader.IsEvent(type)) BindingReader.ReadEvent(json, type, path, ctx, assign);
         else if (type.IsArray && type.GetArrayRank() == 1) ReadArray(json, type.GetElementType()!, path, ctx, assign);
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ReadList(json, type, path, ctx, assign);
         else if (IsPlainData(type)) ReadPlainData(json, type, path, ctx, assign);
@@ -71,7 +72,7 @@ internal static class ValueReader
         JsonValueKind.String => $"the text \"{json.GetString()}\"",
         JsonValueKind.Number => $"the number {json.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => $"the boolean {json.GetRawText()}",
-        JsonValueKind.Array => "an array",
+        JsonValueKind.Array => $"an array of {json.GetArrayLength()}",
         JsonValueKind.Object => "an object",
         _ => "null",
     };

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Shardsling.Platform.Content;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Tests.Content;
+
+public enum Mood
+{
+    Calm,
+    Angry,
+}
+
+/// <summary>A component with a field of every kind content can set.</summary>
+public sealed class KitchenSink : Component
+{
+    public int count;
+    public float speed;
+    public bool flag;
+    public string label = "";
+    public Vector2 offset;
+    public Vector3 point;
+    public Color tint = Color.White;
+    public Mood mood;
+    public int[] numbers = Array.Empty<int>();
+    public List<string> words = new();
+    public SceneObject? other;
+    public KitchenSink? peer;
+    public SceneObject? spawnTemplate;
+    public Sprite? picture;
+    public Waypoint[] path = Array.Empty<Waypoint>();
+
+    public int Pressed { get; private set; }
+
+    public void Press() => Pressed++;
+
+    public void PressWith(int amount) => Pressed += amount;
+}
+
+public sealed class Waypoint
+{
+    public Vector2 at;
+    public float wait;
+    public SceneObject? marker;
+}
+
+/// <summary>A temporary content folder written file by file; removed at dispose.</summary>
+internal sealed class ContentFixture : IDisposable
+{
+    private static readonly byte[] TinyPng = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAADCAYAAAC56t6BAAAADklEQVR4nGP4DwUMGAwAQuYX6TviV+QAAAAASUVORK5CYII=");
+
+    public ContentFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "shardsling-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Write("sprites/dot.png", TinyPng);
+    }
+
+    public string Root { get; }
+
+    public ContentFixture Write(string relative, string text)
+    {
+        var full = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return this;
+    }
+
+    public ContentFixture Write(string relative, byte[] bytes)
+    {
+        var full = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
+    public ResourceLibrary Library() => new(Root);
+
+    public ContentCatalog Catalog() => new(Library());
+
+    /// <summary>Loads scenes/NAME.json; throws with every error when it has any.</summary>
+    public IReadOnlyList<SceneObject> Scene(string name)
+    {
+        var errors = new ContentErrorList();
+        var holder = Catalog().LoadScene(name, errors);
+        errors.ThrowIfAny();
+        return holder!.Children;
+    }
+
+    public IReadOnlyList<ContentError> Errors(string sceneName)
+    {
+        var errors = new ContentErrorList();
+        Catalog().LoadScene(sceneName, errors);
+        return errors.Errors;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
