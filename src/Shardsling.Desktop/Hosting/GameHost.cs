@@ -23,6 +23,7 @@ public static class GameHost
             Console.Error.WriteLine($"Unknown scene '{start}'.");
             return 2;
         }
+        if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
         engine.Scenes.Load(start);
         return RunHeadless(engine, settings);
     }

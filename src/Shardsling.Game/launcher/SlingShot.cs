@@ -1,0 +1,506 @@
+using System.Collections;
+using System.Numerics;
+using Shardsling.Platform.Motion;
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Timing;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game;
+
+/// <summary>
+/// The launcher of a level: holds the loaded ball, lets the player pull it back inside the pull circle, draws the
+/// bands, the pouch and the flight preview, tilts the base while pulling, and on release launches the ball or puts
+/// it back. The level controller loads the ball (<see cref="birdToThrow"/>), enables this component when the ball
+/// has arrived and resets <see cref="_ballType"/> after every shot.
+/// <para>
+/// What a level scene gives it (the launcher template lays these out):
+/// <see cref="leftSlingShootOrigin"/> and <see cref="rightSlingShootOrigin"/>: the fork tips where the bands are
+/// tied; <see cref="leftOrgin2"/> and <see cref="rightOrigin2"/>: points on the two arms, each a child of the object
+/// whose <see cref="SpriteDisplay"/> draws that arm (the sling blast hides those pictures);
+/// <see cref="slingShootLineRenderer1"/> and <see cref="slingShootLineRenderer2"/>: the left and right band, two
+/// points each; <see cref="slingBeltRenderer"/>: the pouch, two points; <see cref="trajectoryLineRenderer"/>: the
+/// preview line; <see cref="slingbase"/>: the part that tilts while pulling; <see cref="birdWaitPosition"/>: where the
+/// loaded ball rests; <see cref="displayBall"/>: the ball-kind indicator picture; the six ball pictures,
+/// <see cref="blastEffect"/> and <see cref="_dot"/> (templates); <see cref="throwSpeed"/>. A
+/// <see cref="BirdAnimations"/> holder of launch particles may sit anywhere in the scene.
+/// </para>
+/// </summary>
+public sealed class SlingShot : Component
+{
+    /// <summary>Kind of the next ball: how it launches and what its contacts do.</summary>
+    public enum BallType
+    {
+        magic = 0,
+        splitballs = 1,
+        stone = 2,
+        bomb = 3,
+        tragectory = 4,
+        normal = 5,
+    }
+
+    public delegate void BirdThrown();
+
+    public delegate void changeBallSkin();
+
+    /// <summary>Physics layers whose mutual collisions a magic ball switches off for its flight.</summary>
+    public const int MagicLayerA = 0;
+    public const int MagicLayerB = 9;
+
+    /// <summary>Mass a stone ball launches with (the ball's own is about 1).</summary>
+    public const float StoneMass = 60f;
+
+    /// <summary>Launch particles move here for the 2nd to 5th ball, so consecutive launches puff in different spots.</summary>
+    private static readonly Vector3[] LaunchParticleOffsets =
+    {
+        new(4f, 1f, 0f), new(-2f, 2f, 0f), new(3f, -1f, 0f), new(-1f, 3f, 0f),
+    };
+
+    private const float BandStretchSoundSpeed = 150f;
+
+    public Vector3 slingShootMiddleVector;
+    public SlingshotState slingShootState;
+    public SceneObject? leftSlingShootOrigin;
+    public SceneObject? rightSlingShootOrigin;
+    public SceneObject? leftOrgin2;
+    public SceneObject? rightOrigin2;
+    public LineDisplay? slingShootLineRenderer1;
+    public LineDisplay? slingShootLineRenderer2;
+    public LineDisplay? trajectoryLineRenderer;
+    public LineDisplay? slingBeltRenderer;
+    public SceneObject? birdToThrow;
+    public SceneObject? birdWaitPosition;
+
+    /// <summary>Launch speed per square metre of pull (m/s per m²).</summary>
+    public float throwSpeed;
+
+    /// <summary>Game time of the last release while pulling, seconds.</summary>
+    public float timeSinceThrown;
+
+    public event BirdThrown? birdThrown;
+    public bool ribbonPullSoundPlayed;
+    public SceneObject? SlingBlastTemplate;
+    public bool anyWhereDragEnabled = true;
+    public Vector3 startLocation;
+    public SceneObject? slingbase;
+    public float xOrigin;
+    public bool isLeftSide = true;
+    public bool once;
+
+    /// <summary>Rest angles of <see cref="slingbase"/> (Euler degrees).</summary>
+    public Vector3 myQuaternion;
+
+    public Sprite? normalSkin;
+    public Sprite? splitSkin;
+    public Sprite? metalSkin;
+    public Sprite? bombSkin;
+    public Sprite? tragectSkin;
+    public Sprite? magicSkin;
+    public SceneObject? blastEffect;
+    public static changeBallSkin? _changeSkinEvent;
+    public Picture? displayBall;
+    public BallType _ballType = BallType.normal;
+
+    /// <summary>Launch velocity the current preview shows, m/s.</summary>
+    public Vector2 segVelocity;
+
+    /// <summary>Preview points lie this many fixed steps (times the point index) after the launch.</summary>
+    public float _interval = 0.7f;
+
+    /// <summary>True: the preview is one textured line; false: a row of shrinking dots.</summary>
+    public bool oldLine = true;
+
+    public float scaleDecreaseRate = 0.01f;
+    public SceneObject? _dot;
+    [NotCopied] public SceneObject[] spots = Array.Empty<SceneObject>();
+    public bool created;
+    [NotCopied] public SceneObject[] objs = Array.Empty<SceneObject>();
+
+    private readonly Vector2[] previewPoints = new Vector2[LaunchRules.PreviewPoints];
+    private readonly Vector3[] previewVertices = new Vector3[LaunchRules.PreviewPoints];
+    private readonly List<SceneObject> particleObjects = new();
+
+    protected override void OnCreate()
+    {
+        Global.count = 0;
+        Global.birdCount = 0;
+        ribbonPullSoundPlayed = false;
+        if (trajectoryLineRenderer != null) trajectoryLineRenderer.sortingLayer = SortingLayers.Foreground;
+        slingShootState = SlingshotState.Idle;
+        Log.Info("SlingShot AWAKE CALLL....................   " + slingShootState);
+        TieBandsToForkTips();
+        if (slingbase != null)
+        {
+            xOrigin = slingbase.Position.X;
+            myQuaternion = slingbase.EulerAngles;
+        }
+    }
+
+    protected override void OnFirstFrame() => SlingBlastTemplate = Engine.Resources.LoadTemplate("SlingBlast");
+
+    protected override void OnFrame()
+    {
+        if (GameManager.Instance == null || GameManager.Instance.gameState != GameState.Playing) return;
+        switch (slingShootState)
+        {
+            case SlingshotState.BirdFlying:
+                SetBaseToNormal();
+                break;
+            case SlingshotState.Idle:
+                InitializeBird();
+                DisplaySlingshootLineRenderers();
+                // A press the UI took (a ball-kind button, pause) is not a grab.
+                if (!Input.PointerPressed || Engine.Ui.PointerCaptured) return;
+                if (TryGrab())
+                {
+                    SetBallColliderRadius(Global.BirdColliderRadiusZero);
+                    slingShootState = SlingshotState.UserPulling;
+                    Log.Info((anyWhereDragEnabled
+                        ? "SlingShot CASE IDLEIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIII   "
+                        : "SlingShot CASE IDLEIIIIIIIIIIIIIIIIIIIIIIANYWHEREDRAGFALSE   ") + slingShootState);
+                }
+                break;
+            case SlingshotState.UserPulling:
+                SetSlingshotLinerenderersActive(true);
+                PlayBandStretchSoundOnFastTouch();
+                DisplaySlingshootLineRenderers();
+                bendSlingShot();
+                if (!Input.PointerHeld) Release();
+                else Drag();
+                break;
+        }
+    }
+
+    private bool TryGrab()
+    {
+        var p = PointerWorld();
+        if (anyWhereDragEnabled)
+        {
+            startLocation = new Vector3(p.X, p.Y, 0f);
+            return birdToThrow != null;
+        }
+        if (birdToThrow == null) return false;
+        var hit = Engine.Physics.OverlapPoint(new Vector2(p.X, p.Y));
+        return hit != null && hit == birdToThrow.GetComponent<CircleCollider>();
+    }
+
+    private void PlayBandStretchSoundOnFastTouch()
+    {
+        if (Input.TouchCount < 1) return;
+        var touch = Input.GetTouch(0);
+        if (touch.Phase != Platform.Input.TouchPhase.Moved || touch.DeltaTime <= 0f) return;
+        float speed = touch.DeltaPosition.Length() / touch.DeltaTime;
+        if (speed <= BandStretchSoundSpeed || ribbonPullSoundPlayed) return;
+        if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource2Clip(2, 0f);
+        ribbonPullSoundPlayed = true;
+    }
+
+    private void Drag()
+    {
+        var m = slingShootMiddleVector;
+        var p = PointerWorld();
+        Vector2 target;
+        if (anyWhereDragEnabled)
+        {
+            var moved = new Vector3(p.X, p.Y, 0f) - startLocation;
+            var t = moved.Length() > LaunchRules.DeadZone ? m + moved : m;
+            target = new Vector2(t.X, t.Y);
+        }
+        else target = new Vector2(p.X, p.Y);
+        if (birdToThrow == null) return;
+        birdToThrow.Position = LaunchRules.LimitPull(target, m);
+        DisplayTrajectoryLineRenderer(Vector3.Distance(m, birdToThrow.Position));
+    }
+
+    private void Release()
+    {
+        timeSinceThrown = (float)Time.Time;
+        if (birdToThrow == null) return;
+        float distance = Vector3.Distance(slingShootMiddleVector, birdToThrow.Position);
+        if (distance > LaunchRules.DeadZone)
+        {
+            SetSlingshotLinerenderersActive(false);
+            SetTrajectoryLineRendererActive(false);
+            slingShootState = SlingshotState.BirdFlying;
+            Log.Info("SlingShot CASE USERPULLING....................  " + slingShootState);
+            ThrowBird(distance);
+            return;
+        }
+        if (birdWaitPosition != null) Engine.Tweens.Move(birdToThrow, birdWaitPosition.Position, distance > 0f ? distance / 10f : 0.001f);
+        InitializeBird();
+        // A held ball has no collider to press on; in direct mode it must be pressable again.
+        if (!anyWhereDragEnabled) SetBallColliderRadius(Global.BirdColliderRadiusBig);
+    }
+
+    private Vector3 PointerWorld()
+    {
+        var camera = Camera.Main(Engine);
+        return camera != null ? camera.ScreenToWorld(Input.PointerPosition) : Vector3.Zero;
+    }
+
+    private void SetBallColliderRadius(float radius)
+    {
+        var collider = birdToThrow?.GetComponent<CircleCollider>();
+        if (collider != null) collider.radius = radius;
+    }
+
+    private void TieBandsToForkTips()
+    {
+        if (leftSlingShootOrigin == null || rightSlingShootOrigin == null) return;
+        slingShootLineRenderer1?.SetPosition(0, leftSlingShootOrigin.Position);
+        slingShootLineRenderer2?.SetPosition(0, rightSlingShootOrigin.Position);
+        var l = leftSlingShootOrigin.Position;
+        var r = rightSlingShootOrigin.Position;
+        slingShootMiddleVector = new Vector3((l.X + r.X) * 0.5f, (l.Y + r.Y) * 0.5f, 0f);
+    }
+
+    private Vector2 BandEndBehindBall()
+    {
+        var b = birdToThrow!.Position2D;
+        var l = leftOrgin2 != null ? leftOrgin2.Position2D : b;
+        return LaunchRules.BandEnd(b, l);
+    }
+
+    public void InitializeBird()
+    {
+        if (birdToThrow == null) return;
+        birdToThrow.SetActive(true);
+        if (birdWaitPosition != null) birdToThrow.Position = birdWaitPosition.Position;
+        slingShootState = SlingshotState.Idle;
+    }
+
+    public void DisplaySlingshootLineRenderers()
+    {
+        if (birdToThrow == null) return;
+        var e = BandEndBehindBall();
+        var end = new Vector3(e.X, e.Y, 0f);
+        slingShootLineRenderer1?.SetPosition(1, end);
+        slingShootLineRenderer2?.SetPosition(1, end);
+        if (slingBeltRenderer == null) return;
+        var b = birdToThrow.Position;
+        slingBeltRenderer.SetPosition(0, new Vector3(b.X, b.Y, 0f));
+        slingBeltRenderer.SetPosition(1, end);
+    }
+
+    public void SetSlingshotLinerenderersActive(bool active)
+    {
+        if (slingShootLineRenderer1 != null) slingShootLineRenderer1.Enabled = active;
+        if (slingShootLineRenderer2 != null) slingShootLineRenderer2.Enabled = active;
+        if (slingBeltRenderer != null) slingBeltRenderer.Enabled = active;
+    }
+
+    public void bendSlingShot()
+    {
+        TieBandsToForkTips();
+        if (birdToThrow != null && slingbase != null)
+        {
+            var ballAt = birdToThrow.Position;
+            var armAt = leftOrgin2?.Position ?? Vector3.Zero;
+            float endX = BandEndBehindBall().X;
+            // The factor scales the band end's world x, not its offset from the rest x: levels are laid out for it.
+            float? angle = null;
+            if (endX < xOrigin - 0.1f) angle = endX * (isLeftSide ? -3f : 8f);
+            else if (endX > xOrigin + 0.1f) angle = endX * (isLeftSide ? 8f : -3f);
+            if (angle is float degrees)
+            {
+                slingbase.EulerAngles = new Vector3(0f, 0f, degrees);
+                birdToThrow.Position = ballAt;
+                if (leftOrgin2 != null) leftOrgin2.Position = armAt;
+            }
+        }
+        once = false;
+    }
+
+    public void SetBaseToNormal()
+    {
+        if (once) return;
+        // The level controller counts the balls left by the children of its ball group.
+        birdToThrow?.SetParent(null);
+        if (slingbase != null) Engine.Tweens.Rotate(slingbase, myQuaternion, 1f).SetEase(Ease.OutElastic);
+        once = true;
+    }
+
+    public void ChangeBallType(int serial)
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || !manager.ChangeBallCounts(serial)) return;
+        switch (serial)
+        {
+            case 0: _ballType = BallType.tragectory; break;
+            case 1: _ballType = BallType.stone; break;
+            case 2: _ballType = BallType.splitballs; break;
+            case 3: _ballType = BallType.bomb; break;
+            case 4: _ballType = BallType.magic; break;
+        }
+        manager.getBall()?.GetComponent<Bird>()?.ChangeSkin();
+        ChangeDisplayBallSkin();
+    }
+
+    /// <summary>The picture of a ball of <paramref name="kind"/>.</summary>
+    public Sprite? SkinOf(BallType kind) => kind switch
+    {
+        BallType.magic => magicSkin,
+        BallType.splitballs => splitSkin,
+        BallType.stone => metalSkin,
+        BallType.bomb => bombSkin,
+        BallType.tragectory => tragectSkin,
+        _ => normalSkin,
+    };
+
+    public void ChangeDisplayBallSkin()
+    {
+        if (displayBall != null) displayBall.sprite = SkinOf(_ballType);
+    }
+
+    /// <summary>The level ran out of time: the sling blows apart.</summary>
+    public void SlingBlast()
+    {
+        var loaded = GameManager.Instance?.slingShot?.birdToThrow;
+        HideSprite(loaded);
+        HideSprite(leftOrgin2?.Parent);
+        HideSprite(rightOrigin2?.Parent);
+        if (slingShootLineRenderer1 != null) slingShootLineRenderer1.Enabled = false;
+        if (slingShootLineRenderer2 != null) slingShootLineRenderer2.Enabled = false;
+        if (SlingBlastTemplate == null) return;
+        var blast = Scenes.Instantiate(SlingBlastTemplate, Owner.Parent);
+        blast.LocalPosition = Owner.LocalPosition;
+        blast.SiblingIndex = Owner.SiblingIndex - 1;
+    }
+
+    private static void HideSprite(SceneObject? obj)
+    {
+        var sprite = obj?.GetComponent<SpriteDisplay>();
+        if (sprite != null) sprite.Enabled = false;
+    }
+
+    public IEnumerator changeSkin()
+    {
+        yield return Wait.Seconds(0.5f);
+        birdToThrow?.GetComponent<Bird>()?.ChangeSkin();
+    }
+
+    // ---- launch ----
+
+    /// <summary>Gives <paramref name="ball"/> the launch velocity for a pull of <paramref name="distance"/>.</summary>
+    public void CalcBallVelocity(SceneObject ball, Vector2 velocity, float distance)
+    {
+        var body = ball.GetComponent<Rigidbody>();
+        if (body == null) return;
+        if (_ballType == BallType.stone) body.Mass = StoneMass;
+        body.Velocity = LaunchRules.LaunchVelocity(velocity, throwSpeed, distance);
+    }
+
+    public void ThrowBird(float distance)
+    {
+        PhysicsWorld.IgnoreLayerCollision(MagicLayerA, MagicLayerB, false);
+        ClearDots();
+        Global.birdCount += 1;
+        var ball = birdToThrow!;
+        var v3 = slingShootMiddleVector - ball.Position;
+        var v = new Vector2(v3.X, v3.Y);
+        ball.GetComponent<Bird>()?.OnThrow();
+        if (_ballType == BallType.splitballs) LaunchTwin(ball, v, distance);
+        CalcBallVelocity(ball, v, distance);
+        birdThrown?.Invoke();
+        ribbonPullSoundPlayed = false;
+        PlayLaunchParticles();
+        if (_ballType == BallType.magic) PhysicsWorld.IgnoreLayerCollision(MagicLayerA, MagicLayerB, true);
+    }
+
+    /// <summary>
+    /// The split ball's twin: a fresh copy beside the ball that keeps its kinematic body, so it flies straight at the
+    /// launch velocity, and never touches its twin.
+    /// </summary>
+    private void LaunchTwin(SceneObject ball, Vector2 velocity, float distance)
+    {
+        var twin = Scenes.Instantiate(ball, ball.Position, ball.Rotation);
+        twin.Position += new Vector3(twin.Up * 0.1f, 0f);
+        CalcBallVelocity(twin, velocity, distance);
+        var own = ball.GetComponent<CircleCollider>();
+        var other = twin.GetComponent<CircleCollider>();
+        if (own != null && other != null) Engine.Physics.IgnoreCollision(own, other);
+    }
+
+    private void PlayLaunchParticles()
+    {
+        var holder = BirdAnimations.Instance;
+        if (holder == null || holder.IsRemoved) return;
+        particleObjects.Clear();
+        CollectSubtree(holder.Owner, particleObjects);
+        objs = particleObjects.ToArray();
+        int ball = Scenes.FindFirst<GameManager>()?.currentBirdIndex ?? 0;
+        if (ball >= 1 && ball <= LaunchParticleOffsets.Length)
+            for (int i = 0; i < objs.Length; i++) objs[i].LocalPosition = LaunchParticleOffsets[ball - 1];
+        holder.PlayAnimations();
+    }
+
+    private static void CollectSubtree(SceneObject root, List<SceneObject> into)
+    {
+        into.Add(root);
+        for (int i = 0; i < root.ChildCount; i++) CollectSubtree(root.GetChild(i), into);
+    }
+
+    // ---- preview ----
+
+    public void SetTrajectoryLineRendererActive(bool active)
+    {
+        if (trajectoryLineRenderer != null) trajectoryLineRenderer.Enabled = active;
+    }
+
+    public void DisplayTrajectoryLineRenderer(float distance)
+    {
+        if (birdToThrow == null) return;
+        SetTrajectoryLineRendererActive(true);
+        var ball = birdToThrow.Position2D;
+        var m = new Vector2(slingShootMiddleVector.X, slingShootMiddleVector.Y);
+        segVelocity = LaunchRules.LaunchVelocity(m - ball, throwSpeed, distance);
+        var gravity = Engine.Physics.Gravity;
+        float step = Engine.Physics.FixedStep * _interval;
+        previewPoints[0] = ball;
+        for (int i = 1; i < previewPoints.Length; i++) previewPoints[i] = LaunchRules.PointOnArc(ball, segVelocity, gravity, i * step);
+        if (oldLine) DrawPreviewLine();
+        else CreateDotsLine(previewPoints);
+    }
+
+    private void DrawPreviewLine()
+    {
+        if (trajectoryLineRenderer == null) return;
+        float length = 0f;
+        for (int i = 0; i < previewPoints.Length; i++)
+        {
+            previewVertices[i] = new Vector3(previewPoints[i], 0f);
+            if (i > 0) length += Vector2.Distance(previewPoints[i - 1], previewPoints[i]);
+        }
+        trajectoryLineRenderer.SetPositions(previewVertices);
+        // One copy of the texture per 4 m of horizontal reach; the line counts copies per metre of its length.
+        float reach = MathF.Abs(previewPoints[0].X - previewPoints[^1].X);
+        trajectoryLineRenderer.textureScale = new Vector2(length > 0f ? reach * 0.25f / length : 1f, 1f);
+    }
+
+    public void CreateDotsLine(Vector2[] points)
+    {
+        if (!created)
+        {
+            if (_dot == null) return;
+            spots = new SceneObject[points.Length];
+            for (int i = 0; i < spots.Length; i++)
+            {
+                spots[i] = Scenes.Instantiate(_dot);
+                float s = 0.3f - i * scaleDecreaseRate;
+                spots[i].LocalScale = new Vector3(s, s, 1f);
+            }
+            created = true;
+            spots[0].SetActive(false); // it would cover the ball
+        }
+        for (int i = 0; i < spots.Length && i < points.Length; i++) spots[i].Position = new Vector3(points[i], 0f);
+    }
+
+    public void ClearDots()
+    {
+        if (oldLine) return;
+        for (int i = 0; i < spots.Length; i++) spots[i].Remove();
+        spots = Array.Empty<SceneObject>();
+        created = false;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Shardsling.Game.Tests.Support;
+
+namespace Shardsling.Game.Tests.Launcher;
+
+[Collection(GameCollection.Name)]
+public sealed class SlingShotPullTests
+{
+    private static readonly Vector3 M = LauncherFixture.Middle;
+
+    public static TheoryData<string, bool, Vector3, Vector3, Vector3, bool> Pulls()
+    {
+        var far = new Vector3(3f, 3f, 0f);
+        var limited = M + Vector3.Normalize(new Vector3(-4f, -2f, 0f)) * 1.5f;
+        return new()
+        {
+            // case, drag anywhere, press at, pointer ends at, ball while held, launches
+            { "anywhere: a long drag is held to the pull circle", true, far, far + new Vector3(-4f, -2f, 0f), limited, true },
+            { "anywhere: a move inside the dead zone keeps the ball in the middle", true, far, far + new Vector3(-0.4f, -0.2f, 0f), M, false },
+            { "anywhere: a move just past the dead zone pulls by that much", true, far, far + new Vector3(-0.55f, 0f, 0f), M + new Vector3(-0.55f, 0f, 0f), true },
+            { "direct: the ball follows the pointer, held to the circle", false, LauncherFixture.Wait, M + new Vector3(-4f, -2f, 0f), limited, true },
+            { "direct: a release within 0.5 of the middle puts the ball back", false, LauncherFixture.Wait, M + new Vector3(-0.45f, 0f, 0f), M + new Vector3(-0.45f, 0f, 0f), false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Pulls))]
+    public void A_pull_holds_the_ball_and_its_release_launches_or_puts_back(string name, bool anywhere, Vector3 pressAt, Vector3 endAt, Vector3 held, bool launches)
+    {
+        using var f = new LauncherFixture(anywhere);
+        f.Press(pressAt);
+        Assert.Equal(SlingshotState.UserPulling, f.Sling.slingShootState);
+        Assert.Equal(Global.BirdColliderRadiusZero, f.BallCollider.radius);
+        f.DragTo(endAt);
+        AssertNear(held, f.Ball.Position, name);
+        f.Release();
+
+        Assert.Equal(launches ? SlingshotState.BirdFlying : SlingshotState.Idle, f.Sling.slingShootState);
+        Assert.Equal(launches ? 1 : 0, Global.birdCount);
+        if (!launches) AssertNear(LauncherFixture.Wait, f.Ball.Position, name);
+    }
+
+    [Fact]
+    public void In_direct_mode_a_press_off_the_ball_grabs_nothing_and_a_put_back_ball_can_be_grabbed_again()
+    {
+        using var f = new LauncherFixture(anyWhereDragEnabled: false);
+        f.Press(new Vector3(3f, 3f, 0f));
+        Assert.Equal(SlingshotState.Idle, f.Sling.slingShootState);
+        f.Release();
+
+        f.Pull(LauncherFixture.Wait, new Vector3(-0.2f, 0f, 0f));
+        Assert.Equal(SlingshotState.Idle, f.Sling.slingShootState);
+        f.Frames(2);
+        f.Press(LauncherFixture.Wait);
+        Assert.Equal(SlingshotState.UserPulling, f.Sling.slingShootState);
+    }
+
+    [Fact]
+    public void The_bands_end_a_quarter_metre_behind_the_ball_and_the_base_tilts_by_the_band_end_x()
+    {
+        using var f = new LauncherFixture();
+        f.Press(new Vector3(3f, 3f, 0f));
+        f.DragTo(new Vector3(2f, 3f, 0f));
+        f.Frames(1); // the bands are drawn before the ball moves, so they show last frame's pull
+
+        var ball = new Vector2(f.Ball.Position.X, f.Ball.Position.Y);
+        var arm = f.Sling.leftOrgin2!.Position2D;
+        var end = ball + Vector2.Normalize(ball - arm) * 0.25f;
+        AssertNear(new Vector3(end, 0f), f.Sling.slingShootLineRenderer1!.GetPosition(1), "band end");
+        AssertNear(new Vector3(end, 0f), f.Sling.slingBeltRenderer!.GetPosition(1), "pouch end");
+        AssertNear(f.Sling.leftSlingShootOrigin!.Position, f.Sling.slingShootLineRenderer1.GetPosition(0), "band tied to the fork tip");
+        Assert.Equal(end.X * -3f, f.Sling.slingbase!.EulerAngles.Z, 2);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what)
+    {
+        Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), new Vector2(actual.X, actual.Y)) < 1e-3f,
+            $"{what}: expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,17 @@
+using Shardsling.Platform.Physics;
+
+namespace Shardsling.Game.Tests.Support;
+
+/// <summary>Puts the game's program-wide state back to how a fresh run starts.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        Global.ResetToDefaults();
+        GameManager.Instance = null;
+        GameManager.ballCounts = new[] { 2, 2, 2, 2, 2, -1 };
+        BirdAnimations.Instance = null;
+        SlingShot._changeSkinEvent = null;
+        PhysicsWorld.IgnoreLayerCollision(SlingShot.MagicLayerA, SlingShot.MagicLayerB, false);
+    }
+}
