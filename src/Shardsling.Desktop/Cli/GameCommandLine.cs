@@ -20,12 +20,13 @@ public static class GameCommandLine
     public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };
     public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail." };
     public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+    public static readonly Option<string?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720)." };
     public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository)." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
-        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Content })
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Content, WindowSize })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         root.Subcommands.Add(BenchCommand.Build());
@@ -51,5 +52,15 @@ public static class GameCommandLine
         Ads = parse.GetValue(Ads),
         Seed = parse.GetValue(Seed),
         ContentDirectory = parse.GetValue(Content),
+        WindowSize = ParseWindowSize(parse.GetValue(WindowSize)),
     };
+
+    private static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        if (text == null) return null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120)
+            return (w, h);
+        throw new ArgumentException($"--window-size '{text}' is not of the form WxH (at least 160x120).");
+    }
 }

@@ -17,4 +17,5 @@ public sealed record LaunchSettings
     public string? Ads { get; init; }
     public int Seed { get; init; } = 1;
     public string? ContentDirectory { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -1,5 +1,6 @@
 using Shardsling.Desktop.Cli;
 using Shardsling.Platform;
+using Shardsling.Platform.Content;
 using Shardsling.Platform.Headless;
 using Shardsling.Platform.Storage;
 
@@ -23,23 +24,64 @@ public static class GameHost
             Console.Error.WriteLine($"Unknown scene '{start}'.");
             return 2;
         }
-        if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
-        engine.Scenes.Load(start);
-        return RunHeadless(engine, settings);
+        if (settings.Report) Game.GameEvents.Sink = Console.Out.WriteLine;
+        if (settings.Headless)
+        {
+            if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
+            engine.Scenes.Load(start);
+            return RunHeadless(engine, settings);
+        }
+        string? content = ContentFolder.Find(settings.ContentDirectory);
+        if (content == null)
+        {
+            Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
+            return 2;
+        }
+        return RunWindowed(engine, settings, content, start);
     }
 
-    public static Engine CreateEngine(LaunchSettings settings) => new(new EngineOptions
+    public static Engine CreateEngine(LaunchSettings settings)
     {
-        DataDirectory = DataDirectory.Resolve(settings.DataDirectory),
-        Seed = settings.Seed,
-        LogForcedOn = settings.Log,
-    });
+        var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = DataDirectory.Resolve(settings.DataDirectory),
+            Seed = settings.Seed,
+            LogForcedOn = settings.Log,
+        });
+        engine.Language.Override = settings.Language;
+        return engine;
+    }
 
     private static int RunHeadless(Engine engine, LaunchSettings settings)
     {
         var runner = new HeadlessRunner(engine);
         long frames = settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600);
         runner.RunFrames(frames);
+        if (settings.Screenshot != null) Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
+        engine.Shutdown();
+        return 0;
+    }
+
+    private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start)
+    {
+        var (width, height) = settings.WindowSize ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        using (var window = new WindowHost(engine, content, width, height, vsync: true))
+        {
+            // Scripted pulls wrap the window's input, so the mouse still works between them.
+            if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
+            engine.Scenes.Load(start);
+            for (long frame = 1; !window.ShouldClose; frame++)
+            {
+                bool last = (settings.Frames is long n && frame >= n)
+                    || (settings.Seconds is float s && engine.Time.Time + engine.Time.UnscaledDeltaTime >= s);
+                window.Frame(last ? settings.Screenshot : null);
+                if (last)
+                {
+                    if (settings.Report) UiReport.Write(engine, window.Renderer, Console.Out);
+                    break;
+                }
+            }
+        }
         engine.Shutdown();
         return 0;
     }

@@ -12,6 +12,9 @@ public static class SceneCatalog
 {
     public const string Empty = "Empty";
 
+    /// <summary>Every renderer and widget kind on one screen; reachable with --scene Demo, not in the build list.</summary>
+    public const string Demo = "Demo";
+
     public static void Register(Engine engine, string? contentDirectory = null)
     {
         engine.Scenes.Define(Empty, static () => Array.Empty<SceneObject>());
@@ -22,6 +25,8 @@ public static class SceneCatalog
             return;
         }
         engine.Resources = new ResourceLibrary(folder);
+        var resources = engine.Resources;
+        engine.Scenes.Define(Demo, () => Shardsling.Desktop.Demo.DemoScene.Build(resources, 0, 0, 0));
         var errors = new ContentCatalog(engine.Resources).Register(engine.Scenes);
         foreach (var e in errors) engine.Log.Error(e.ToString());
         if (engine.Scenes.BuildList.Count == 0) engine.Scenes.SetBuildList(new[] { Empty });

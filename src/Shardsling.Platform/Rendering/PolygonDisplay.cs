@@ -6,7 +6,7 @@ namespace Shardsling.Platform.Rendering;
 /// A convex polygon cut from a sprite (fracture fragments): <see cref="points"/> in the object's local metres,
 /// counter-clockwise, and <see cref="uvs"/> the matching places in the picture (0..1, origin bottom-left).
 /// </summary>
-public sealed class PolygonDisplay : WorldDisplay
+public sealed class PolygonDisplay : WorldDisplay, Motion.IFadable
 {
     public Sprite? sprite;
     public Color color = Color.White;

@@ -4,7 +4,7 @@ namespace Shardsling.Platform.Rendering;
 /// Text placed in the world, centred on its object. Its height is <see cref="fontSize"/> ×
 /// <see cref="characterSize"/> metres per line.
 /// </summary>
-public sealed class SceneText : WorldDisplay
+public sealed class SceneText : WorldDisplay, Motion.IFadable
 {
     public string text = "";
     public int fontSize = 40;

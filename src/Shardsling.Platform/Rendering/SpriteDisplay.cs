@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Shardsling.Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's placement, tinted by <see cref="color"/>.</summary>
-public sealed class SpriteDisplay : WorldDisplay
+public sealed class SpriteDisplay : WorldDisplay, Motion.IFadable
 {
     public Sprite? sprite;
     public Color color = Color.White;

@@ -8,7 +8,7 @@ namespace Shardsling.Platform.UI;
 /// <see cref="wrap"/> breaks long lines at spaces. Arabic is shaped once per text change and drawn right to
 /// left; the face is chosen per text so every script has its glyphs.
 /// </summary>
-public sealed class Label : UiWidget
+public sealed class Label : UiWidget, Motion.IFadable
 {
     public string text = "";
     public FontFace font = FontFace.Display;

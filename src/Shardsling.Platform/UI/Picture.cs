@@ -3,7 +3,7 @@ using Shardsling.Platform.Rendering;
 namespace Shardsling.Platform.UI;
 
 /// <summary>A sprite (or a plain rectangle) filling its UI rectangle, partly when <see cref="fillMethod"/> is set.</summary>
-public sealed class Picture : UiWidget
+public sealed class Picture : UiWidget, Motion.IFadable
 {
     public Sprite? sprite;
     public Color color = Color.White;

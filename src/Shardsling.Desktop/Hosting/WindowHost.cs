@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Shardsling.Desktop.Audio;
+using Shardsling.Desktop.Cli;
+using Shardsling.Desktop.Input;
+using Shardsling.Desktop.Rendering;
+using Shardsling.Platform;
+
+namespace Shardsling.Desktop.Hosting;
+
+/// <summary>
+/// The windowed run: a resizable window at 60 frames per second (vsync where offered), raylib drawing, input
+/// and audio wired into the engine, F11 for fullscreen, and a clean exit (preferences flushed) when the window
+/// closes or the frame or time limit is reached. With --screenshot the last frame is saved as a PNG.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Shardsling";
+
+    private readonly Engine engine;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudioBackend audio;
+
+    public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync)
+    {
+        this.engine = engine;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
+        if (vsync) Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log));
+        audio = new RaylibAudioBackend(engine.Log);
+        engine.Renderer = renderer;
+        engine.InputSource = new RaylibInput();
+        engine.Audio.Backend = audio;
+        SyncScreen();
+    }
+
+    internal RaylibRenderer Renderer => renderer;
+
+    /// <summary>Wall time of the last frame: engine step, drawing and the buffer swap.</summary>
+    public TimeSpan LastFrameTime { get; private set; }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Runs one frame; with <paramref name="screenshot"/> the frame is saved before it is shown.</summary>
+    public void Frame(string? screenshot = null, float? fixedFrameTime = null)
+    {
+        var watch = Stopwatch.StartNew();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        SyncScreen();
+        float dt = fixedFrameTime ?? Raylib.GetFrameTime();
+        Raylib.BeginDrawing();
+        engine.Step(dt);
+        audio.Update();
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        LastFrameTime = watch.Elapsed;
+    }
+
+    private void SyncScreen()
+    {
+        engine.Screen.Width = Raylib.GetScreenWidth();
+        engine.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) engine.Log.Error($"Could not write the screenshot {full}.");
+    }
+
+    public void Dispose()
+    {
+        engine.Renderer = null;
+        engine.InputSource = null;
+        engine.Audio.Backend = engine.Audio.Recorder;
+        audio.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using Shardsling.Platform;
+using Shardsling.Platform.Input;
+
+namespace Shardsling.Desktop.Input;
+
+/// <summary>
+/// The window's input: the left mouse button is the primary pointer (and touch 0), real touches add fingers,
+/// the mapped keys are reported while down, and the wheel or Ctrl + drag make a two-finger pinch.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+
+    private readonly PinchEmulator pinch = new();
+    private readonly Key[] keysDown = new Key[KeyMap.Length];
+    private readonly TouchPoint[] fingers = new TouchPoint[10];
+
+    public void Sample(Engine engine, InputState input, float frameTime)
+    {
+        bool pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pointer = Raylib.GetMousePosition();
+        int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
+        int fingerCount = 0;
+        // Touch 0 is the mouse itself on a desktop (raylib mirrors it); further touches are extra fingers.
+        for (int i = 1; i < touches; i++) fingers[fingerCount++] = new TouchPoint(Raylib.GetTouchPointId(i) + 10, Raylib.GetTouchPosition(i));
+
+        int keyCount = 0;
+        bool ctrl = false;
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            if (!Raylib.IsKeyDown(KeyMap[i].From)) continue;
+            keysDown[keyCount++] = KeyMap[i].To;
+            ctrl |= KeyMap[i].To == Key.LeftControl;
+        }
+        ctrl |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (fingerCount == 0)
+            fingerCount = pinch.Update(ref pointerDown, pointer, wheel, ctrl, fingers);
+        input.Sample(pointerDown, pointer, fingers.AsSpan(0, fingerCount), keysDown.AsSpan(0, keyCount), wheel, frameTime);
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
+            (KeyboardKey.F12, Key.F12), (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.LeftShift, Key.LeftShift),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        return map.ToArray();
+    }
+}

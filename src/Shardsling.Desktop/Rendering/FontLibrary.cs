@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Shardsling.Platform.Logging;
+using Shardsling.Platform.Text;
+
+namespace Shardsling.Desktop.Rendering;
+
+/// <summary>
+/// The committed faces, each loaded on first use at <see cref="BaseSize"/> pixels with exactly the codepoints of
+/// its own character map (sorted, without duplicates, so CJK faces stay small) and drawn scaled. A face raylib
+/// could not load (it silently hands back its default font) is logged and treated as having no glyphs.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    public const int BaseSize = 48;
+
+    private static readonly FontFace[] Fallbacks = { FontFace.Sans, FontFace.Display, FontFace.SansBold, FontFace.Japanese, FontFace.Chinese };
+
+    private readonly string contentDirectory;
+    private readonly EngineLog log;
+    private readonly LoadedFace?[] faces = new LoadedFace?[Enum.GetValues<FontFace>().Length];
+
+    public FontLibrary(string contentDirectory, EngineLog log)
+    {
+        this.contentDirectory = contentDirectory;
+        this.log = log;
+    }
+
+    public LoadedFace Get(FontFace face) => faces[(int)face] ??= Load(face);
+
+    /// <summary>The face to draw <paramref name="codepoint"/> with: <paramref name="chosen"/> if it has it, else the first that does.</summary>
+    public bool TryFaceFor(int codepoint, FontFace chosen, out FontFace face)
+    {
+        face = chosen;
+        if (Get(chosen).Has(codepoint)) return true;
+        for (int i = 0; i < Fallbacks.Length; i++)
+        {
+            // Only fall back to CJK faces for CJK characters: they are loaded lazily and cost a texture each.
+            if (Fallbacks[i] is FontFace.Japanese or FontFace.Chinese && !TextScripts.IsCjk(codepoint)) continue;
+            if (Get(Fallbacks[i]).Has(codepoint))
+            {
+                face = Fallbacks[i];
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private LoadedFace Load(FontFace face)
+    {
+        string path = Path.Combine(contentDirectory, FontFaceFiles.RelativePath(face));
+        if (!File.Exists(path))
+        {
+            log.Error($"Font file {path} is missing; texts in {face} fall back to other faces.");
+            return LoadedFace.Empty(Raylib.GetFontDefault());
+        }
+        int[] codepoints = FontCharacterMap.ReadCodepoints(path);
+
+        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        {
+            log.Error($"raylib could not load {path} and fell back to its default font; texts in {face} use other faces.");
+            return LoadedFace.Empty(Raylib.GetFontDefault());
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new LoadedFace(font, owned: true);
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < faces.Length; i++)
+            if (faces[i] is { Owned: true } f) Raylib.UnloadFont(f.Font);
+        Array.Clear(faces);
+    }
+
+    /// <summary>A loaded font with a codepoint-to-glyph table.</summary>
+    internal sealed class LoadedFace
+    {
+        private readonly Dictionary<int, int> glyphOf = new();
+
+        public LoadedFace(Font font, bool owned)
+        {
+            Font = font;
+            Owned = owned;
+            if (!owned) return;
+            for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
+        }
+
+        public static LoadedFace Empty(Font fallback) => new(fallback, owned: false);
+
+        public Font Font { get; }
+
+        public bool Owned { get; }
+
+        public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+
+        /// <summary>Glyph index of a codepoint the face has.</summary>
+        public int GlyphIndex(int codepoint) => glyphOf[codepoint];
+
+        /// <summary>Horizontal advance at <see cref="BaseSize"/>, pixels.</summary>
+        public float Advance(int glyph)
+        {
+            var g = Font.Glyphs[glyph];
+            return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width;
+        }
+    }
+}

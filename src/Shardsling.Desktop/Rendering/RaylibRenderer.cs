@@ -1,0 +1,381 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Shardsling.Platform;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
+using PColor = Shardsling.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Shardsling.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame with raylib, in this order:
+/// <list type="number">
+/// <item>The main camera's background colour.</item>
+/// <item>World displays (sprites, lines, trails, particles, scene text, polygons) by sorting layer (Background,
+/// Default, Foreground, UI), then sorting order, then scene order (<see cref="DrawList"/>).</item>
+/// <item>Canvases by sorting order, then scene order; within a canvas, widgets in hierarchy order (parents before
+/// children, siblings by index), so later widgets cover earlier ones (<see cref="UiSystem.Layout"/>).</item>
+/// </list>
+/// Everything is converted to screen pixels here: the world through the orthographic camera (metres per pixel =
+/// 2 × size ÷ window height, so a wider window shows more world at the sides), the canvas through its scale.
+/// The submission path allocates nothing per frame: lists are reused, textures are cached by sprite and text
+/// layouts are rebuilt only when their text or box changes.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    /// <summary>Canvas units per pixel of a UI picture (UI art is drawn at twice the reference canvas).</summary>
+    public const float CanvasUnitsPerSpritePixel = 0.5f;
+
+    private readonly DrawList drawList = new();
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly Dictionary<Component, TextLayout> layouts = new();
+    private readonly Vector2[] fan = new Vector2[64];
+    private readonly Vector2[] fanUv = new Vector2[64];
+    private readonly Stopwatch submitWatch = new();
+    private readonly List<Component> forgotten = new();
+    private Matrix3x2 worldToScreen;
+    private long frames;
+    private float pixelsPerMetre;
+
+    public RaylibRenderer(FontLibrary fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    /// <summary>Time spent in the last <see cref="Draw"/>, our code up to the draw calls.</summary>
+    public TimeSpan LastSubmitTime => submitWatch.Elapsed;
+
+    public FontLibrary Fonts => fonts;
+
+    public void Draw(Engine engine)
+    {
+        submitWatch.Restart();
+        int width = Math.Max(1, engine.Screen.Width), height = Math.Max(1, engine.Screen.Height);
+        var camera = Platform.Rendering.Camera.Main(engine);
+        Raylib.ClearBackground(Primitives.ToRaylib(camera?.backgroundColor ?? new PColor(0.1f, 0.1f, 0.12f)));
+        if (camera != null)
+        {
+            var c = camera.Owner.Position;
+            pixelsPerMetre = 1f / camera.MetresPerPixel;
+            worldToScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(pixelsPerMetre, -pixelsPerMetre)
+                * Matrix3x2.CreateTranslation(width * 0.5f, height * 0.5f);
+            drawList.Build(engine);
+            for (int i = 0; i < drawList.Count; i++) DrawWorld(drawList[i]);
+        }
+        engine.Ui.Layout();
+        if (++frames % 600 == 0) ForgetRemovedTexts();
+        var widgets = engine.Ui.Widgets;
+        for (int i = 0; i < widgets.Count; i++) DrawWidget(widgets[i]);
+        submitWatch.Stop();
+    }
+
+    /// <summary>The layout of a label or scene text as last drawn (for reports and tests).</summary>
+    public TextLayout? LayoutOf(Component text) => layouts.GetValueOrDefault(text);
+
+    private void ForgetRemovedTexts()
+    {
+        foreach (var key in layouts.Keys)
+            if (key.IsRemoved) forgotten.Add(key);
+        for (int i = 0; i < forgotten.Count; i++) layouts.Remove(forgotten[i]);
+        forgotten.Clear();
+    }
+
+    // ---- world ----
+
+    private Matrix3x2 ObjectToScreen(SceneObject o)
+    {
+        var p = o.Position;
+        var s = o.WorldScale;
+        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(o.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.X, p.Y) * worldToScreen;
+    }
+
+    private void DrawWorld(WorldDisplay display)
+    {
+        switch (display)
+        {
+            case SpriteDisplay s: DrawSprite(s); break;
+            case LineDisplay l: DrawLine(l); break;
+            case TrailDisplay t: DrawTrail(t); break;
+            case ParticleEmitter p: DrawParticles(p); break;
+            case SceneText t: DrawSceneText(t); break;
+            case PolygonDisplay p: DrawPolygon(p); break;
+        }
+    }
+
+    private void DrawSprite(SpriteDisplay d)
+    {
+        if (d.color.a <= 0f) return;
+        var m = ObjectToScreen(d.Owner);
+        var sprite = d.sprite;
+        var size = d.DrawSize;
+        var pivot = sprite?.Pivot ?? new Vector2(0.5f);
+        var min = -pivot * size;
+        if (d.flipX) min.X = -(min.X + size.X);
+        if (d.flipY) min.Y = -(min.Y + size.Y);
+        uint tex = textures.Get(sprite);
+        var color = Primitives.ToRaylib(d.color);
+        float u0 = d.flipX ? 1f : 0f, u1 = 1f - u0, v0 = d.flipY ? 1f : 0f, v1 = 1f - v0;
+        if (sprite == null || d.drawMode == SpriteDrawMode.Simple)
+            Primitives.Rect(tex, m, min, size, u0, v0, u1, v1, color);
+        else if (d.drawMode == SpriteDrawMode.Tiled)
+        {
+            var natural = sprite.Size;
+            float ru = size.X / natural.X, rv = size.Y / natural.Y;
+            Primitives.Rect(tex, m, min, size, u0 * ru, v0 * rv, u1 * ru, v1 * rv, color);
+        }
+        else DrawSliced(tex, m, min, size, sprite, 1f / sprite.PixelsPerUnit, color);
+    }
+
+    /// <summary>Nine slices: corners keep their size (<paramref name="unitsPerPixel"/> of the sprite), edges and middle stretch.</summary>
+    private static void DrawSliced(uint tex, in Matrix3x2 m, Vector2 min, Vector2 size, Sprite sprite, float unitsPerPixel, RColor color)
+    {
+        var b = sprite.Border;
+        if (b == Vector4.Zero)
+        {
+            Primitives.Rect(tex, m, min, size, 0f, 0f, 1f, 1f, color);
+            return;
+        }
+        float left = b.X * unitsPerPixel, top = b.Y * unitsPerPixel, right = b.Z * unitsPerPixel, bottom = b.W * unitsPerPixel;
+        // Shrink the corners together when the box is smaller than them.
+        float kx = left + right > size.X && left + right > 0 ? size.X / (left + right) : 1f;
+        float ky = top + bottom > size.Y && top + bottom > 0 ? size.Y / (top + bottom) : 1f;
+        left *= kx; right *= kx; top *= ky; bottom *= ky;
+        Span<float> xs = stackalloc float[] { min.X, min.X + left, min.X + size.X - right, min.X + size.X };
+        Span<float> ys = stackalloc float[] { min.Y + size.Y, min.Y + size.Y - top, min.Y + bottom, min.Y }; // top to bottom
+        Span<float> us = stackalloc float[] { 0f, b.X / sprite.PixelWidth, 1f - b.Z / sprite.PixelWidth, 1f };
+        Span<float> vs = stackalloc float[] { 0f, b.Y / sprite.PixelHeight, 1f - b.W / sprite.PixelHeight, 1f };
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            float w = xs[col + 1] - xs[col], h = ys[row] - ys[row + 1];
+            if (w <= 0f || h <= 0f) continue;
+            Primitives.Rect(tex, m, new Vector2(xs[col], ys[row + 1]), new Vector2(w, h), us[col], vs[row], us[col + 1], vs[row + 1], color);
+        }
+    }
+
+    private void DrawLine(LineDisplay line)
+    {
+        int n = line.positionCount;
+        if (n < 2) return;
+        uint tex = textures.Get(line.sprite);
+        float repeatLength = line.sprite != null ? line.sprite.Size.X : 1f;
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
+        float along = 0f;
+        for (int i = 1; i < n; i++)
+        {
+            var a = line.WorldPoint(i - 1);
+            var b = line.WorldPoint(i);
+            float segment = Vector3.Distance(a, b);
+            float t0 = total > 0f ? along / total : 0f, t1 = total > 0f ? (along + segment) / total : 1f;
+            float w0 = line.startWidth + (line.endWidth - line.startWidth) * t0;
+            float w1 = line.startWidth + (line.endWidth - line.startWidth) * t1;
+            float u0 = along / repeatLength * line.textureScale.X, u1 = (along + segment) / repeatLength * line.textureScale.X;
+            Ribbon(tex, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), w0, w1, u0, u1,
+                Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t0)), Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t1)));
+            along += segment;
+        }
+    }
+
+    /// <summary>One segment of a ribbon from world point a to b, widths in metres.</summary>
+    private void Ribbon(uint tex, Vector2 a, Vector2 b, float wa, float wb, float u0, float u1, RColor ca, RColor cb)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var normal = new Vector2(-d.Y, d.X) / len;
+        var a1 = Vector2.Transform(a + normal * (wa * 0.5f), worldToScreen);
+        var a2 = Vector2.Transform(a - normal * (wa * 0.5f), worldToScreen);
+        var b1 = Vector2.Transform(b + normal * (wb * 0.5f), worldToScreen);
+        var b2 = Vector2.Transform(b - normal * (wb * 0.5f), worldToScreen);
+        Primitives.Quad(tex, a1, a2, b2, b1, new Vector2(u0, 0f), new Vector2(u0, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), ca, ca, cb, cb);
+        // Round the joint so consecutive segments meet without a notch.
+        if (wb > 0f) Primitives.Rect(textures.Disc, worldToScreen, b - new Vector2(wb * 0.5f), new Vector2(wb), 0f, 0f, 1f, 1f, cb);
+    }
+
+    private void DrawTrail(TrailDisplay trail)
+    {
+        int n = trail.PointCount;
+        for (int i = 1; i < n; i++)
+        {
+            var a = trail.GetPoint(i - 1);
+            var b = trail.GetPoint(i);
+            // Age 1 is the tail: it gets the end width and colour.
+            float ka = 1f - trail.GetAge(i - 1), kb = 1f - trail.GetAge(i);
+            float wa = trail.endWidth + (trail.startWidth - trail.endWidth) * ka;
+            float wb = trail.endWidth + (trail.startWidth - trail.endWidth) * kb;
+            Ribbon(textures.Get(null), new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), wa, wb, 0f, 1f,
+                Primitives.ToRaylib(PColor.Lerp(trail.endColor, trail.color, ka)), Primitives.ToRaylib(PColor.Lerp(trail.endColor, trail.color, kb)));
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter emitter)
+    {
+        uint tex = emitter.sprite != null ? textures.Get(emitter.sprite) : textures.Disc;
+        for (int i = 0; i < emitter.ParticleCount; i++)
+        {
+            ref readonly var p = ref emitter.GetParticle(i);
+            float size = emitter.SizeAt(p);
+            var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * worldToScreen;
+            Primitives.Rect(tex, m, new Vector2(-size * 0.5f), new Vector2(size), 0f, 0f, 1f, 1f, Primitives.ToRaylib(emitter.ColorAt(p)));
+        }
+    }
+
+    private void DrawPolygon(PolygonDisplay poly)
+    {
+        int n = Math.Min(Math.Min(poly.points.Length, poly.uvs.Length), fan.Length);
+        if (n < 3 || poly.color.a <= 0f) return;
+        var m = ObjectToScreen(poly.Owner);
+        for (int i = 0; i < n; i++)
+        {
+            fan[i] = Vector2.Transform(poly.points[i], m);
+            fanUv[i] = new Vector2(poly.uvs[i].X, 1f - poly.uvs[i].Y);
+        }
+        Primitives.Fan(textures.Get(poly.sprite), fan.AsSpan(0, n), fanUv.AsSpan(0, n), Primitives.ToRaylib(poly.color));
+    }
+
+    private void DrawSceneText(SceneText t)
+    {
+        if (t.color.a <= 0f || string.IsNullOrEmpty(t.text)) return;
+        var layout = LayoutFor(t, t.text, t.font, t.fontSize, float.PositiveInfinity, false, 1f);
+        // Text space: font units, y down, origin at the object; the block is placed by the alignment.
+        var m = Matrix3x2.CreateScale(t.characterSize, -t.characterSize) * ObjectToScreen(t.Owner);
+        DrawText(layout, m, Vector2.Zero, t.alignment, Primitives.ToRaylib(t.color));
+    }
+
+    // ---- UI ----
+
+    private void DrawWidget(UiWidget w)
+    {
+        switch (w)
+        {
+            case Picture p: DrawPicture(p); break;
+            case Label l: DrawLabel(l); break;
+        }
+    }
+
+    private void DrawPicture(Picture p)
+    {
+        var tint = p.LookTint;
+        var c = new PColor(p.color.r * tint.r, p.color.g * tint.g, p.color.b * tint.b, p.color.a * tint.a);
+        float alpha = p.GroupAlpha;
+        if (c.a * alpha <= 0f) return;
+        var color = Primitives.ToRaylib(c, alpha);
+        var sprite = p.LookSprite ?? p.sprite;
+        uint tex = textures.Get(sprite);
+        var m = p.LocalToScreen;
+        var min = p.RectMin;
+        var size = p.RectSize;
+        if (p.preserveAspect && sprite != null && size.X > 0f && size.Y > 0f)
+        {
+            float aspect = (float)sprite.PixelWidth / sprite.PixelHeight;
+            var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+            min += (size - fitted) * 0.5f;
+            size = fitted;
+        }
+        float amount = Math.Clamp(p.fillAmount, 0f, 1f);
+        switch (p.fillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                if (amount <= 0f) return;
+                float w = size.X * amount;
+                bool fromRight = p.fillOrigin == 1;
+                var at = fromRight ? new Vector2(min.X + size.X - w, min.Y) : min;
+                Primitives.Rect(tex, m, at, new Vector2(w, size.Y), fromRight ? 1f - amount : 0f, 0f, fromRight ? 1f : amount, 1f, color);
+                return;
+            }
+            case FillMethod.Vertical:
+            {
+                if (amount <= 0f) return;
+                float h = size.Y * amount;
+                bool fromTop = p.fillOrigin == 1;
+                var at = fromTop ? new Vector2(min.X, min.Y + size.Y - h) : min;
+                Primitives.Rect(tex, m, at, new Vector2(size.X, h), 0f, fromTop ? 0f : 1f - amount, 1f, fromTop ? amount : 1f, color);
+                return;
+            }
+            case FillMethod.Radial:
+            {
+                int n = FillGeometry.Radial(amount, p.fillOrigin, p.fillClockwise, fan);
+                for (int i = 0; i < n; i++)
+                {
+                    var f = fan[i];
+                    fanUv[i] = new Vector2(f.X, 1f - f.Y);
+                    fan[i] = Vector2.Transform(min + f * size, m);
+                }
+                Primitives.Fan(tex, fan.AsSpan(0, n), fanUv.AsSpan(0, n), color);
+                return;
+            }
+        }
+        if (sprite != null && p.sliced && sprite.HasBorder) DrawSliced(tex, m, min, size, sprite, CanvasUnitsPerSpritePixel, color);
+        else Primitives.Rect(tex, m, min, size, 0f, 0f, 1f, 1f, color);
+    }
+
+    private void DrawLabel(Label l)
+    {
+        float alpha = l.GroupAlpha;
+        if (l.color.a * alpha <= 0f || string.IsNullOrEmpty(l.text)) return;
+        var layout = LayoutFor(l, l.DisplayText, l.Face, l.fontSize, l.RectSize.X, l.wrap, l.lineSpacing);
+        // Text space: canvas units, y down from the rectangle's top-left corner.
+        var top = new Vector2(l.RectMin.X, l.RectMin.Y + l.RectSize.Y);
+        var m = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(top) * l.LocalToScreen;
+        DrawText(layout, m, l.RectSize, l.alignment, Primitives.ToRaylib(l.color, alpha));
+    }
+
+    private TextLayout LayoutFor(Component owner, string text, Platform.Text.FontFace face, float size, float width, bool wrap, float spacing)
+    {
+        if (!layouts.TryGetValue(owner, out var layout)) layouts[owner] = layout = new TextLayout();
+        layout.Update(fonts, text, face, size, width, wrap, spacing);
+        return layout;
+    }
+
+    /// <summary>Draws a laid-out text in a box of <paramref name="box"/> text units (zero: around the origin).</summary>
+    private void DrawText(TextLayout layout, in Matrix3x2 m, Vector2 box, TextAlignment alignment, RColor color)
+    {
+        var (ax, ay) = TextLayout.Factors(alignment);
+        // Arabic reads from the right: a left-aligned Arabic line sits on the right instead.
+        if (ax == 0f && layout.RightToLeft) ax = 1f;
+        float lineHeight = layout.LineHeight;
+        float y0 = (box.Y - layout.BlockHeight) * ay;
+        float scaleText = lineHeight / TextLayout.LineHeightFactor / FontLibrary.BaseSize;
+        for (int i = 0; i < layout.GlyphCount; i++)
+        {
+            ref var g = ref layout.Glyphs[i];
+            var face = fonts.Get(g.Face);
+            var font = face.Font;
+            float x = (box.X - layout.LineWidths[g.Line]) * ax + g.X;
+            float y = y0 + g.Line * lineHeight;
+            DrawGlyph(font, g.Index, x, y, scaleText, m, color);
+        }
+    }
+
+    private static unsafe void DrawGlyph(Font font, int index, float x, float y, float scale, in Matrix3x2 m, RColor color)
+    {
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        if (rec.Width <= 0f || rec.Height <= 0f) return;
+        float pad = font.GlyphPadding;
+        float gx = x + (info.OffsetX - pad) * scale;
+        float gy = y + (info.OffsetY - pad) * scale;
+        float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+        // In text space y runs down, so the rectangle's "min" is its top-left with a negative height upwards.
+        var tl = Vector2.Transform(new Vector2(gx, gy), m);
+        var tr = Vector2.Transform(new Vector2(gx + gw, gy), m);
+        var br = Vector2.Transform(new Vector2(gx + gw, gy + gh), m);
+        var bl = Vector2.Transform(new Vector2(gx, gy + gh), m);
+        Primitives.Quad(font.Texture.Id, tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color, color, color, color);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}
