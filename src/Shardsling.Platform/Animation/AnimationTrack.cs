@@ -33,7 +33,7 @@ public sealed class AnimationTrack
         int last = Times.Length - 1;
         if (time >= Times[last]) return Values[last];
         int i = 1;
-        while (Times[i] < time) i++;
+        while (Times[i] <= time) i++;
         if (Property == AnimatedProperty.Active) return Values[i - 1];
         float span = Times[i] - Times[i - 1];
         float t = span <= 0f ? 1f : (time - Times[i - 1]) / span;

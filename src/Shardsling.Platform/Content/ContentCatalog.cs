@@ -134,12 +134,11 @@ public sealed class ContentCatalog
         string file = ResourceLibrary.DisplayPath(Path.Combine(Root, BuildFile));
         for (int world = 0; File.Exists(Path.Combine(Root, "levels", $"world{world}.json")); world++)
         {
-            var data = composer.World(world, errors);
-            if (data == null) continue;
-            int groups = (data.Levels + composer.Rule.LevelsPerScene - 1) / composer.Rule.LevelsPerScene;
+            if (composer.WorldLevels(world, errors) is not int levels) continue;
+            int groups = (levels + composer.Rule.LevelsPerScene - 1) / composer.Rule.LevelsPerScene;
             for (int g = 0; g < groups; g++)
                 if (!names.Contains(composer.Rule.NameOf(world, g)))
-                    errors.Add(file, "$.scenes", $"'{composer.Rule.NameOf(world, g)}' is missing: world {world} has {data.Levels} levels");
+                    errors.Add(file, "$.scenes", $"'{composer.Rule.NameOf(world, g)}' is missing: world {world} has {levels} levels");
         }
     }
 

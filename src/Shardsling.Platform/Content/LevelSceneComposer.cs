@@ -19,6 +19,7 @@ internal sealed class LevelSceneComposer
     private readonly Dictionary<int, WorldData?> worlds = new();
     private readonly Dictionary<string, IReadOnlyList<ContentError>> layoutErrors = new(StringComparer.Ordinal);
     private readonly Dictionary<int, IReadOnlyList<ContentError>> worldErrors = new();
+    private readonly Dictionary<int, int?> worldLevels = new();
     private IReadOnlyList<ContentError> sceneErrors = Array.Empty<ContentError>();
     private bool sceneRead;
     private SceneObject? sceneHolder;
@@ -130,9 +131,17 @@ internal sealed class LevelSceneComposer
             data = File.Exists(full) ? WorldData.Read(world, full, own) : null;
             if (data == null && own.Count == 0) own.Add(ResourceLibrary.DisplayPath(full), "$", $"missing: world {world} has a level scene in the build list");
             worlds[world] = own.Count == 0 ? data : null;
+            worldLevels[world] = data?.Levels;
             worldErrors[world] = own.Errors.ToArray();
         }
         errors.AddRange(worldErrors[world]);
         return worlds[world];
+    }
+
+    /// <summary>The number of levels a world file declares, even when its arrays have errors.</summary>
+    public int? WorldLevels(int world, ContentErrorList errors)
+    {
+        World(world, errors);
+        return worldLevels[world];
     }
 }

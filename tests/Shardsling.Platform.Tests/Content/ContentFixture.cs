@@ -1,48 +1,7 @@
-using System.Numerics;
 using Shardsling.Platform.Content;
-using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Tests.Content;
-
-public enum Mood
-{
-    Calm,
-    Angry,
-}
-
-/// <summary>A component with a field of every kind content can set.</summary>
-public sealed class KitchenSink : Component
-{
-    public int count;
-    public float speed;
-    public bool flag;
-    public string label = "";
-    public Vector2 offset;
-    public Vector3 point;
-    public Color tint = Color.White;
-    public Mood mood;
-    public int[] numbers = Array.Empty<int>();
-    public List<string> words = new();
-    public SceneObject? other;
-    public KitchenSink? peer;
-    public SceneObject? spawnTemplate;
-    public Sprite? picture;
-    public Waypoint[] path = Array.Empty<Waypoint>();
-
-    public int Pressed { get; private set; }
-
-    public void Press() => Pressed++;
-
-    public void PressWith(int amount) => Pressed += amount;
-}
-
-public sealed class Waypoint
-{
-    public Vector2 at;
-    public float wait;
-    public SceneObject? marker;
-}
 
 /// <summary>A temporary content folder written file by file; removed at dispose.</summary>
 internal sealed class ContentFixture : IDisposable
