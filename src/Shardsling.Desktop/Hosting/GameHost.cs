@@ -13,7 +13,17 @@ public static class GameHost
     {
         using var engine = CreateEngine(settings);
         SceneCatalog.Register(engine, settings.ContentDirectory);
-        string? start = settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
+        string? level;
+        try
+        {
+            level = LevelLaunch.Apply(settings);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        string? start = level ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
         if (start == null)
         {
             Console.Error.WriteLine("No scene to start: the build list is empty.");

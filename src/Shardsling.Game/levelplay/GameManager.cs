@@ -1,48 +1,301 @@
+using System.Numerics;
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
 /// <summary>
-/// The level controller as the launcher sees it: the level state, the launcher, the ball in play and the
-/// special-ball counters. The level's own loop (set-up, hand-off, end of shot, results) grows here.
+/// Runs one level: keeps the level's layout, creates its balls, brings them to the sling one after the other,
+/// watches each shot and decides at its end whether the level is won, lost or goes on. One per level scene.
+/// The loop lives in GameManager.Loop.cs, the level end in GameManager.Results.cs, coins and ball counters in
+/// GameManager.Coins.cs.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public delegate void coinsUpdated();
 
     public static int coinsEarned;
 
-    /// <summary>The controller of the level running now; still the old one after leaving a level.</summary>
+    /// <summary>The level controller of the level now running (set at its first frame).</summary>
     public static GameManager? Instance;
 
-    public static event coinsUpdated? coinsUpdatedEvent;
-
-    /// <summary>Special balls owned, by ball-kind button number; replaced from the stored array at level start.</summary>
+    /// <summary>Special balls owned, by ball-kind button number; replaced at every level start.</summary>
     public static int[] ballCounts = { 2, 2, 2, 2, 2, -1 };
 
+    public CameraFollow? cameraFollow;
     public SlingShot? slingShot;
     public SceneObject? rewardBall;
+    public SceneObject? ballTemplate;
+    public SceneObject? birdsgroup;
+
+    /// <summary>Per level index of the world: balls created at set-up, the reserve ball included.</summary>
+    public int[] Level_ballCount = Array.Empty<int>();
+
+    /// <summary>Per level index of the world: three stars whatever the balls used.</summary>
+    public bool[] Give3Stars = Array.Empty<bool>();
+
     public bool isReward;
     public int currentBirdIndex;
+    public SceneObject? gameOverPanel;
+    public SceneObject? SkipLevelBtn;
+    public SceneObject? _coinRef;
+    public SceneObject? gameFailed;
+    public SceneObject? rewardCanvas;
+    public SceneObject? levelup;
+    public SceneObject? menu;
+    public SceneObject? retry;
+    public SceneObject? failRetry;
+    public SceneObject? failMenu;
+    public SceneObject? star0;
+    public SceneObject? pauseBtn;
+    public SceneObject? replayBtn;
+    public SceneObject? tutorAnim;
+    public SceneObject? tutorOkBtn;
+    public SceneObject? gamePausePanel;
+    public SceneObject? ingamePausePanel;
+    public SceneObject? LevelsParent;
+    public SceneObject? spawnPoint;
+    public SceneObject? coinSpace;
+    public SceneObject? reachPoint;
+    public Label? levelNo;
+    public Label? levelNoFail;
     public GameState gameState = GameState.Start;
+    [NotCopied] public List<SceneObject> bricks = new();
     [NotCopied] public List<SceneObject> birds = new();
+    [NotCopied] public List<SceneObject> pigs = new();
+    public float timer;
+    public float timermax;
+    public Label? totalcoinsatWin;
+    public SceneObject? EnemyBlastParticleFX;
+    public int intialbirdcount;
+    public float startTime;
+    public float currentAdDisplayTime;
+    public bool rewardUsed;
+    public int coinstoadd;
+    public bool coinsaddedto;
+    public bool flag = true;
+    public float playTime;
+    public SceneObject? Prewin;
+    public int[] powerPrices = { 100, 100, 100, 100, 100 };
+    public SceneObject[] stars = Array.Empty<SceneObject>();
+    public SceneObject[] ballCountTxts = Array.Empty<SceneObject>();
+    public ParticleEmitter? ballCreationEffect;
+    public Label? ballCountTxt;
 
-    /// <summary>Takes one ball of the kind with this button number; false when none is left.</summary>
-    public bool ChangeBallCounts(int index)
+    // Set once every bottle is gone: from then on nothing may show the level-failed display.
+    private bool winDecided;
+
+    private static int Level => Global.CurrentLeveltoPlay;
+
+    /// <summary>The level is won (decided or on screen); fail triggers that fire later are ignored.</summary>
+    public bool IsLevelWon => winDecided || (gameOverPanel != null && gameOverPanel.ActiveInHierarchy);
+
+    protected override void OnCreate()
     {
-        if (ballCounts[index] <= 0) return false;
-        ballCounts[index] -= 1;
-        PreferenceArrays.SetIntArray(Engine, PreferenceKeys.BallPowerCounts, ballCounts);
-        return true;
+        AdManager._instance?.HideLoadingPanel();
+        rewardUsed = false;
+
+        int L = Level;
+        if (LevelsParent != null)
+        {
+            for (int i = LevelsParent.ChildCount - 1; i >= 0; i--)
+            {
+                var layout = LevelsParent.GetChild(i);
+                if (i == L % 5)
+                {
+                    layout.SetActive(true);
+                    continue;
+                }
+                layout.SetActive(false);
+                layout.Remove();
+            }
+        }
+
+        if (WorldSelectionHandler.worldSelected == 0 && L == 0) tutorAnim?.SetActive(true);
+
+        if (cameraFollow == null)
+        {
+            cameraFollow = Scenes.FindFirst<CameraFollow>();
+            if (slingShot == null)
+            {
+                slingShot = Scenes.FindFirst<SlingShot>();
+                var drag = cameraFollow?.GetComponent<CameraMove>();
+                if (drag != null) drag.slingShot = slingShot;
+            }
+        }
+
+        if (slingShot != null)
+        {
+            slingShot.Enabled = false;
+            HideSlingBands();
+        }
+
+        CreateBalls(L);
+
+        bricks.Clear();
+        Scenes.FindAllWithTag("Brick", bricks);
+        birds.Clear();
+        intialbirdcount = birdsgroup?.ChildCount ?? 0;
+        if (birdsgroup != null)
+        {
+            int last = birdsgroup.ChildCount - 1;
+            for (int i = 0; i <= last; i++)
+            {
+                var ball = birdsgroup.GetChild(i);
+                ball.LocalPosition = Vector3.Zero;
+                if (i == last)
+                {
+                    ball.SetActive(false);
+                    rewardBall = ball;
+                }
+                else birds.Add(ball);
+            }
+        }
+        for (int i = 0; i < birds.Count; i++) SetBallShown(birds[i], false);
+
+        pigs.Clear();
+        Scenes.FindAllWithTag("pig", pigs);
+        Global.target = pigs.Count;
+        Global.birdCount = 0;
+        Global.TotalbirdCount = birds.Count;
+        gameState = GameState.Start;
     }
 
-    /// <summary>The reserve ball while an earned extra ball is on its way, otherwise the ball in play.</summary>
-    public SceneObject? getBall()
+    protected override void OnEnabled()
     {
-        if (gameState == GameState.RewardState_Success || isReward || currentBirdIndex >= birds.Count) return rewardBall;
-        return birds[currentBirdIndex];
+        if (slingShot != null && cameraFollow != null) slingShot.birdThrown += SlingShotBirdThrown;
     }
 
-    /// <summary>Tells coin displays to re-read the balance.</summary>
-    public static void RaiseCoinsUpdated() => coinsUpdatedEvent?.Invoke();
+    protected override void OnFirstFrame()
+    {
+        Instance = this;
+        Log.Enabled = false;
+        startTime = (float)Time.Time;
+        string number = (Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelNo != null) levelNo.text = number;
+        if (levelNoFail != null) levelNoFail.text = number;
+
+        LoadBallCounts();
+        SetCountTexts();
+        ShowBallsCount();
+
+        var ads = AdManager._instance;
+        if (ads != null)
+        {
+            if (!ads.IsInterstitialLoaded()) ads.RequestInterstitial();
+            if (!ads.IsRewardedVideoLoaded()) ads.RequestRewardBasedVideo();
+        }
+        SkipLevelBtn?.SetActive(Global.noOfTries >= Global.retryCount && RewardedVideoReady());
+
+        LogEvent("L" + (Level + 1) + "_levelStarted");
+        AnalyticsEvents.SendCustomEvent("L" + (Level + 1) + "- Started ", "LEVEL", Global.retryCount);
+        HideNewItemButton();
+        GameEvents.Report("level-started", "world", WorldSelectionHandler.worldSelected, "level", Level);
+    }
+
+    protected override void OnFrame()
+    {
+        try
+        {
+            Step();
+        }
+        catch (Exception)
+        {
+            // A missing reference in the level data skips the rest of this frame only.
+        }
+    }
+
+    private void Step()
+    {
+        bool won = gameOverPanel != null && gameOverPanel.ActiveSelf;
+        if (Global.count >= Global.target && won && retry!.ActiveSelf && !levelup!.ActiveSelf) levelup.SetActive(true);
+        if (won)
+        {
+            slingShot?.SetSlingshotLinerenderersActive(false);
+            AdManager._instance?.hidebanner();
+        }
+        bool failed = gameFailed != null && gameFailed.ActiveSelf;
+        if (failed)
+        {
+            AdManager._instance?.hidebanner();
+            HideNewItemButton();
+        }
+        var promo = CrossPromoAdsManager.Instance;
+        if (promo != null)
+        {
+            if (!won && !failed && promo.gAdsEnabled == 1 && Level > 3) AdManager._instance?.showbanner();
+            if (promo.gAdsEnabled != 1) AdManager._instance?.hidebanner();
+        }
+
+        switch (gameState)
+        {
+            case GameState.Start:
+                if (Global.tutorialDisplaye)
+                {
+                    tutorAnim?.SetActive(false);
+                    tutorOkBtn?.SetActive(false);
+                    pauseBtn?.SetActive(true);
+                    replayBtn?.SetActive(true);
+                }
+                AnimateBirdToSlingshot();
+                break;
+            case GameState.Playing:
+                WatchShotEnd();
+                break;
+            case GameState.Reward_Video_Completed:
+                DispatchReward();
+                break;
+        }
+    }
+
+    private void CreateBalls(int level)
+    {
+        if (ballTemplate == null || birdsgroup == null || level >= Level_ballCount.Length) return;
+        int n = Level_ballCount[level];
+        for (int i = 0; i < n; i++)
+        {
+            var ball = Scenes.Instantiate(ballTemplate, birdsgroup);
+            ball.Name = "Ball" + (i + 1);
+        }
+    }
+
+    private void HideSlingBands()
+    {
+        if (slingShot == null) return;
+        SetLineShown(slingShot.slingShootLineRenderer1, false);
+        SetLineShown(slingShot.slingShootLineRenderer2, false);
+        SetLineShown(slingShot.slingBeltRenderer, false);
+    }
+
+    private static void SetLineShown(LineDisplay? line, bool shown)
+    {
+        if (line != null) line.Enabled = shown;
+    }
+
+    private static void SetBallShown(SceneObject ball, bool shown)
+    {
+        var collider = ball.GetComponent<CircleCollider>();
+        if (collider != null) collider.Enabled = shown;
+        var display = ball.GetComponent<SpriteDisplay>();
+        if (display != null) display.Enabled = shown;
+    }
+
+    private static bool Active(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
+
+    private void Click()
+    {
+        if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource2Clip(4, 0);
+    }
+
+    private static void HideNewItemButton() => StoreManager._instance?.NewItemUnlockedBtn?.SetActive(false);
+
+    private static void LogEvent(string name) => AnalyticsEvents.instance?.LogAnalyticsEvent(name);
+
+    private static bool RewardedVideoReady()
+    {
+        var ads = AdManager._instance;
+        return ads != null && (ads.IsRewardedVideoLoaded() || (ads.videoNetworkRewardReady && ads.enableVideoNetwork));
+    }
 }

@@ -13,5 +13,10 @@ public static class GameStatics
         BirdAnimations.Instance = null;
         SlingShot._changeSkinEvent = null;
         PhysicsWorld.IgnoreLayerCollision(SlingShot.MagicLayerA, SlingShot.MagicLayerB, false);
+        WorldSelectionHandler.worldSelected = 0;
+        LevelSelectionHandler.levelStars = new int[130];
+        LevelSelectionHandler.unlockedLevels = new bool[130];
+        AdManager._instance = null;
+        GameEvents.Sink = null;
     }
 }

@@ -1,0 +1,281 @@
+using System.Globalization;
+using System.Numerics;
+using Shardsling.Platform.Motion;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game;
+
+// The level end: the failed display, the two forms of the complete display, stars, the coin-multiplier offer
+// and the ways out of the level.
+public sealed partial class GameManager
+{
+    /// <summary>Playable balls not launched; launching the reserve ball makes it -1.</summary>
+    public static int SpareBalls => Global.TotalbirdCount - Global.birdCount;
+
+    /// <summary>Stars of a win: three for two spare balls (or a level that always gives three), one for none.</summary>
+    public static int StarsFor(int spareBalls, bool give3Stars) =>
+        give3Stars || spareBalls >= 2 ? 3 : spareBalls <= 0 ? 1 : 2;
+
+    /// <summary>Coin reward kept for the multiplier: 50 per star, doubled in the second display form.</summary>
+    public static int CoinRewardFor(int stars, bool secondForm) => stars * 50 * (secondForm ? 2 : 1);
+
+    public void OnGameFail()
+    {
+        if (Active(gameFailed) || IsLevelWon) return;
+        StoreManager._instance?.regenerateStoreObjectsIngame();
+        playTime = (float)Time.Time - startTime;
+        failMenu?.SetActive(false);
+        failRetry?.SetActive(false);
+        gameFailed?.SetActive(true);
+        pauseBtn?.SetActive(false);
+        replayBtn?.SetActive(false);
+        rewardCanvas?.SetActive(false);
+        if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource1Clip(1, 0);
+        AdManager._instance?.ShowGameFailInterstitial();
+        failMenu?.SetActive(true);
+        failRetry?.SetActive(true);
+
+        string level = "L" + (Level + 1);
+        AnalyticsEvents.SendCustomEvent(level + "- Failed ", "LEVEL", Global.retryCount);
+        LogEvent(level + "_levelfailed");
+        AnalyticsEvents.SendCustomEvent(level + "Playtime-Fail ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
+        GameEvents.Report("level-failed", "world", WorldSelectionHandler.worldSelected, "level", Level);
+    }
+
+    /// <summary>Level complete after a win counted by hits.</summary>
+    public void showLevelComplete()
+    {
+        if (!OpenCompletePanel()) return;
+        int stars = StarsFor(SpareBalls, GivesThreeStars());
+        NewShowStars(stars);
+        KeepCoinReward(CoinRewardFor(stars, secondForm: false));
+        playTime = (float)Time.Time - startTime;
+        string level = "L" + (Level + 1);
+        AnalyticsEvents.SendCustomEvent(level + "Playtime ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
+        AnalyticsEvents.SendCustomEvent(level + "- Finished ", "LEVEL", Global.retryCount);
+        LogEvent(level + "_levelcompleted");
+        FinishComplete(stars);
+    }
+
+    /// <summary>Level complete after the remaining-bottle check found no bottle left (also bottles blown away).</summary>
+    public void ShowNewLevelComplete()
+    {
+        if (!OpenCompletePanel()) return;
+        int spare = SpareBalls;
+        string key = "W" + WorldSelectionHandler.worldNumb + "level" + Level;
+        int grade = spare >= 2 ? 3 : spare >= 1 ? 2 : 1;
+        if (Prefs.GetInt(key, 0) < grade) Prefs.SetInt(key, grade);
+
+        int stars = StarsFor(spare, GivesThreeStars());
+        NewShowStars(stars);
+        KeepCoinReward(CoinRewardFor(stars, secondForm: true));
+        playTime = (float)Time.Time - startTime;
+        string level = "L" + (Level + 1);
+        AnalyticsEvents.SendCustomEvent(level + "Playtime ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
+        AnalyticsEvents.SendCustomEvent(level + "- Finished ", "LEVEL", Global.retryCount);
+        FinishComplete(stars);
+    }
+
+    // Shared first steps of both forms; false when the panel is already up.
+    private bool OpenCompletePanel()
+    {
+        if (Active(gameOverPanel)) return false;
+        winDecided = true;
+        StoreManager._instance?.regenerateStoreObjectsIngame();
+        retry?.SetActive(false);
+        menu?.SetActive(false);
+        levelup?.SetActive(false);
+        gameOverPanel?.SetActive(true);
+        pauseBtn?.SetActive(false);
+        replayBtn?.SetActive(false);
+
+        int L = Level;
+        if (AdManager._instance != null && AdManager._instance.IsRewardedVideoLoaded() && (L + 1) % 5 == 0) PreWinPanel();
+        else prewinRewardNoThanks();
+
+        int world = WorldSelectionHandler.worldSelected;
+        if (world < WorldSelectionHandler.totalLevels.Length && L < WorldSelectionHandler.totalLevels[world] - 1)
+        {
+            LevelSelectionHandler.UnlockLevel(L);
+            LevelSelectionHandler.UnlockLevel(L + 1);
+        }
+        return true;
+    }
+
+    private void FinishComplete(int stars)
+    {
+        AdManager._instance?.ShowGameWinInterstitial();
+        if (SpinWheel._instance != null && SpinWheel._instance._freeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
+        GameEvents.Report("level-won", "world", WorldSelectionHandler.worldSelected, "level", Level, "stars", stars);
+    }
+
+    private bool GivesThreeStars() => Level < Give3Stars.Length && Give3Stars[Level];
+
+    private void KeepCoinReward(int reward)
+    {
+        if (coinsaddedto) return;
+        coinstoadd = reward;
+        coinsaddedto = true;
+    }
+
+    /// <summary>Flies the earned stars in, credits new stars and keeps the level's best.</summary>
+    public void NewShowStars(int count)
+    {
+        for (int i = 0; i < count && i < stars.Length; i++)
+        {
+            var star = stars[i];
+            star.SetActive(true);
+            var scale = star.LocalScale;
+            Engine.Tweens.MoveLocalY(star, star.LocalPosition.Y, 1.2f).From(500f).SetDelay(0.5f + 0.3f * i).SetEase(Ease.OutBounce);
+            Engine.Tweens.Scale(star, scale, 1.2f).From(Vector3.Zero).SetDelay(0.5f + 0.5f * i).SetEase(Ease.OutCirc).OnStart(PlayStarSound);
+        }
+        ShowStoredCoins();
+        int L = Level;
+        int prev = L < LevelSelectionHandler.levelStars.Length ? LevelSelectionHandler.levelStars[L] : 0;
+        if (prev < count) StartRoutine(ShowCoinsAnimation(count, prev));
+        LevelSelectionHandler.SetStarsOfLevel(L, WorldSelectionHandler.worldSelected, count);
+    }
+
+    /// <summary>Offers a coin multiplier for a rewarded video on every fifth level.</summary>
+    public void PreWinPanel()
+    {
+        retry?.SetActive(false);
+        levelup?.SetActive(false);
+        menu?.SetActive(false);
+        var template = Engine.Resources.LoadTemplate("PreWinPanel") ?? throw new InvalidOperationException("Resource 'PreWinPanel' is missing.");
+        Prewin = Scenes.Instantiate(template, coinSpace);
+        var node = Prewin.GetComponent<UiNode>();
+        if (node != null) node.anchoredPosition = new Vector2(0f, 50f);
+        Prewin.LocalScale = Vector3.One;
+        Prewin.GetChild(0).GetComponent<Button>()?.onClick.AddListener(MultiplyTheCoins);
+        Prewin.GetChild(1).GetComponent<Button>()?.onClick.AddListener(prewinRewardNoThanks);
+        var label = Prewin.GetChild(0).GetChild(1).GetComponent<Label>();
+        int L = Level;
+        if (label != null)
+        {
+            if (L == 4) label.text = "Get 2X";
+            else if (L == 9) label.text = "Get 3X";
+            else if (L >= 14) label.text = "Get 4X";
+        }
+        Prewin.SetActive(true);
+    }
+
+    public void prewinRewardNoThanks()
+    {
+        Prewin?.SetActive(false);
+        retry?.SetActive(true);
+        levelup?.SetActive(true);
+        menu?.SetActive(true);
+    }
+
+    public void MultiplyTheCoins()
+    {
+        var ads = AdManager._instance;
+        int L = Level;
+        if (ads != null)
+        {
+            if (L == 4)
+            {
+                ads.rewardTypeToUnlock = AdManager.RewardType.twoXCoinsReward;
+                LogEvent("rew_2x_coins_clicked");
+            }
+            else if (L == 9)
+            {
+                ads.rewardTypeToUnlock = AdManager.RewardType.threeXCoinsReward;
+                LogEvent("rew_3x_coins_clicked");
+            }
+            else if (L >= 14)
+            {
+                ads.rewardTypeToUnlock = AdManager.RewardType.fourXCoinsReward;
+                LogEvent("rew_4x_coins_clicked");
+            }
+        }
+        ads?.ShowRewardedVideo();
+    }
+
+    /// <summary>Restart: reloads the running level scene.</summary>
+    public void retryfunc()
+    {
+        var ads = AdManager._instance;
+        ads?.StartRoutine(ads.ShowLoadingPanel("Reloading Level", false, 0));
+        HideNewItemButton();
+        Global.tutorialDisplaye = true;
+        Global.noOfTries += 1;
+        Click();
+        Scenes.Load(Scenes.ActiveBuildIndex);
+        LogEvent("L" + (Level + 1) + "_levelRestarted");
+        LogEvent("levelRestarted");
+    }
+
+    /// <summary>Replay button: an interstitial first when one is due, then the restart.</summary>
+    public void Load()
+    {
+        if (gameState is not (GameState.Won or GameState.Lost))
+        {
+            currentAdDisplayTime = (float)Time.Time;
+            var ads = AdManager._instance;
+            if (ads != null && ads.ReplayAdInterval < Time.Time - ads.lastAdDisplayTime && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+        }
+        retryfunc();
+    }
+
+    public void NextLevel()
+    {
+        var ads = AdManager._instance;
+        ads?.StartRoutine(ads.ShowLoadingPanel("Loading Next Level", false, 0));
+        var newItem = StoreManager._instance?.NewItemUnlockedBtn;
+        if (newItem != null && newItem.ActiveInHierarchy) newItem.SetActive(false);
+        Global.noOfTries = 0;
+        int world = WorldSelectionHandler.worldSelected;
+        if (Global.CurrentLeveltoPlay < WorldSelectionHandler.totalLevels[world] - 1) Global.CurrentLeveltoPlay += 1;
+        else
+        {
+            world += 1;
+            Global.CurrentLeveltoPlay = 0;
+        }
+        // Past the last world there is no level to go on to: the level selection takes the player back.
+        if (world >= WorldSelectionHandler.totalLevels.Length)
+        {
+            Global.CurrentLeveltoPlay = WorldSelectionHandler.totalLevels[^1] - 1;
+            Scenes.Load(LevelSelectionScene);
+            return;
+        }
+        WorldSelectionHandler.worldSelected = world;
+        Scenes.Load(LevelSceneName(world, Global.CurrentLeveltoPlay));
+    }
+
+    /// <summary>Back to the level selection, with an interstitial when the level is not over yet.</summary>
+    public void GoBack()
+    {
+        var ads = AdManager._instance;
+        if (gameState is not (GameState.Won or GameState.Lost) && ads != null && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+        gobackfunc();
+    }
+
+    public void gobackfunc()
+    {
+        Click();
+        Global.noOfTries = 0;
+        Time.TimeScale = 1f;
+        AdManager._instance?.hidebanner();
+        Scenes.Load(LevelSelectionScene);
+    }
+
+    public void GoBackToWorldSel()
+    {
+        AdManager._instance?.hidebanner();
+        GoBack();
+    }
+
+    public void DelayShowLevelFailAd() => AdManager._instance?.ShowGameFailInterstitial();
+
+    public void DelayShowLevelCompleteAd() => AdManager._instance?.ShowGameWinInterstitial();
+
+    public void CallAdInPigScript() => CallLater(nameof(DelayShowLevelCompleteAd), 1f);
+
+    public const string LevelSelectionScene = "LevelSelection";
+
+    /// <summary>Scene holding level <paramref name="level"/> (0-based) of world <paramref name="world"/>: five levels to a scene.</summary>
+    public static string LevelSceneName(int world, int level) =>
+        "GamePlay_W" + world.ToString(CultureInfo.InvariantCulture) + "_" + (level / 5).ToString(CultureInfo.InvariantCulture);
+}
