@@ -8,6 +8,7 @@ public static class BenchCommand
     private static readonly Dictionary<string, Func<string>> Benches = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static Command Build()

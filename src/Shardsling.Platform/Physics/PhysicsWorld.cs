@@ -389,17 +389,12 @@ public sealed class PhysicsWorld
     {
         if (c.IsInWorld) return;
         var rb = NearestRigidbody(c.Owner);
-        BodyLink host;
-        if (rb != null) host = rb.Link!;
-        else
-        {
-            c.OwnStaticBody ??= new BodyLink(c.Owner, null, BodyType.Static);
-            host = c.OwnStaticBody;
-            AddLink(host);
-        }
-
+        var host = rb != null ? rb.Link! : c.OwnStaticBody ??= new BodyLink(c.Owner, null, BodyType.Static);
         var frame = FrameOf(c, host);
-        var fixture = host.Body.CreateFixture(c.CreateShape(frame));
+        // Made before anything changes, so a collider with bad data leaves the world as it was.
+        var shape = c.CreateShape(frame);
+        if (rb == null) AddLink(host);
+        var fixture = host.Body.CreateFixture(shape);
         fixture.Tag = c;
         fixture.IsSensor = c.isTrigger;
         fixture.Friction = c.friction;
