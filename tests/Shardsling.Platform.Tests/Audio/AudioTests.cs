@@ -1,0 +1,72 @@
+using Shardsling.Platform.Audio;
+using Shardsling.Platform.Logging;
+using Shardsling.Platform.Tests.Support;
+
+namespace Shardsling.Platform.Tests.Audio;
+
+public class AudioTests
+{
+    private static readonly AudioClip Music = new("music", null, 10f);
+    private static readonly AudioClip Pop = new("pop", null, 0.5f);
+
+    [Fact]
+    public void A_source_plays_after_its_delay_and_a_new_play_replaces_the_old_one()
+    {
+        using var t = new TestEngine();
+        var source = t.Spawn<AudioSource>();
+        source.clip = Music;
+        source.loop = true;
+        source.PlayDelayed(0.5f);
+        var plays = t.Engine.Audio.Recorder.Plays;
+        t.Frames(20);
+        Assert.Empty(plays);
+        Assert.True(source.IsPlaying);
+        t.Frames(12);
+        Assert.Single(plays);
+        Assert.True(plays[0].Loop);
+
+        source.clip = Pop;
+        source.loop = false;
+        source.Play();
+        Assert.Equal(2, plays.Count);
+        Assert.Equal(plays[0].Voice, plays[1].Voice); // the same voice: the music stopped
+        Assert.Equal(1, t.Engine.Audio.Recorder.StopCount);
+        t.Frames(40);
+        Assert.False(source.IsPlaying); // the 0.5 s clip ended
+    }
+
+    [Fact]
+    public void Muted_and_disabled_sources()
+    {
+        using var t = new TestEngine();
+        var source = t.Spawn<AudioSource>();
+        source.clip = Pop;
+        source.mute = true;
+        source.Play();
+        Assert.Equal(0f, t.Engine.Audio.Recorder.Plays[0].Volume);
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        source.clip = null;
+        source.Play(); // no clip: nothing
+        Assert.Single(t.Engine.Audio.Recorder.Plays);
+    }
+
+    [Fact]
+    public void The_sound_manager_plays_named_effects_unless_muted_and_reports_unknown_names_once()
+    {
+        using var t = new TestEngine();
+        var warnings = new List<string>();
+        t.Engine.Log.LineWritten += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        var sound = t.Engine.Sound;
+        sound.ClipLookup = name => name == "Click2" ? Pop : null;
+        sound.PlaySFX("Click2");
+        sound.Mute(true);
+        sound.PlaySFX("Click2");
+        Assert.True(sound.IsMuted());
+        sound.Mute(false);
+        sound.PlaySFX("Nope");
+        sound.PlaySFX("Nope");
+        Assert.Single(t.Engine.Audio.Recorder.Plays);
+        Assert.Single(warnings);
+    }
+}

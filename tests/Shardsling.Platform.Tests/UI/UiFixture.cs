@@ -1,0 +1,63 @@
+using System.Numerics;
+using Shardsling.Platform.Headless;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Platform.Tests.UI;
+
+/// <summary>An engine with one canvas, scripted input and helpers to add anchored widgets.</summary>
+internal sealed class UiFixture : IDisposable
+{
+    private readonly ScriptedInput input = new();
+
+    public UiFixture(int width = 1280, int height = 720)
+    {
+        Engine = new Engine(new EngineOptions { LogToStandardError = false });
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+        Engine.InputSource = input;
+        Engine.Scenes.Define("Ui", static () => Array.Empty<SceneObject>());
+        Engine.Scenes.Load("Ui");
+        Canvas = Engine.Scenes.Create("Canvas");
+        Canvas.AddComponent<Canvas>();
+    }
+
+    public Engine Engine { get; }
+
+    public SceneObject Canvas { get; }
+
+    public SceneObject Node(string name, Vector2 anchor, Vector2 position, Vector2 size, SceneObject? parent = null)
+    {
+        var o = Engine.Scenes.Create(name, parent ?? Canvas);
+        var node = o.AddComponent<UiNode>();
+        node.anchorMin = node.anchorMax = anchor;
+        node.anchoredPosition = position;
+        node.size = size;
+        return o;
+    }
+
+    public Button Button(string name, Vector2 centreFromBottomLeft, Vector2 size, SceneObject? parent = null)
+    {
+        var o = Node(name, Vector2.Zero, centreFromBottomLeft, size, parent);
+        o.AddComponent<Picture>();
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>Presses at <paramref name="down"/> (screen pixels) on the next frame and releases at <paramref name="up"/> a frame later.</summary>
+    public void Tap(Vector2 down, Vector2? up = null)
+    {
+        long f = Engine.Time.FrameCount + 1;
+        input.PointerDown(f, down).PointerMove(f + 1, up ?? down).PointerUp(f + 2);
+        new HeadlessRunner(Engine).RunFrames(3);
+    }
+
+    public void Press(Vector2 at)
+    {
+        input.PointerDown(Engine.Time.FrameCount + 1, at);
+        new HeadlessRunner(Engine).RunFrames(1);
+    }
+
+    public void Frames(int n) => new HeadlessRunner(Engine).RunFrames(n);
+
+    public void Dispose() => Engine.Dispose();
+}
