@@ -32,6 +32,12 @@ public sealed class ParticleEmitter : WorldDisplay
     public int maxParticles = 256;
     public Sprite? sprite;
 
+    /// <summary>Particles emitted at once when the emitter first comes alive (one-shot effects).</summary>
+    public int burst;
+
+    /// <summary>Removes the object once it no longer emits and its last particle has died.</summary>
+    public bool removeWhenFinished;
+
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float emitDebt;
@@ -54,6 +60,7 @@ public sealed class ParticleEmitter : WorldDisplay
     protected override void OnCreate()
     {
         if (!playOnAwake) emitting = false;
+        if (burst > 0) Emit(burst);
     }
 
     /// <summary>Spawns <paramref name="n"/> particles now (up to <see cref="maxParticles"/> alive).</summary>
@@ -93,7 +100,11 @@ public sealed class ParticleEmitter : WorldDisplay
             p.Position += p.Velocity * dt;
             i++;
         }
-        if (!emitting || rate <= 0f) return;
+        if (!emitting || rate <= 0f)
+        {
+            if (removeWhenFinished && count == 0) Owner.Remove();
+            return;
+        }
         emitDebt += rate * dt;
         int whole = (int)emitDebt;
         if (whole <= 0) return;

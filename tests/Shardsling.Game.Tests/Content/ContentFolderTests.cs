@@ -15,4 +15,17 @@ public sealed class ContentFolderTests
 
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
     }
+
+    [Theory]
+    [InlineData("SlingBlast")]
+    [InlineData("Flames")]
+    [InlineData("Glassbreak")]
+    [InlineData("CFX_Hit_C White")]
+    public void The_effect_templates_the_game_loads_by_name_exist_and_emit(string name)
+    {
+        var library = new ResourceLibrary(ContentFolder.Find(null));
+        var template = library.LoadTemplate(name);
+        Assert.NotNull(template);
+        Assert.NotNull(template!.GetComponent<Shardsling.Platform.Rendering.ParticleEmitter>());
+    }
 }
