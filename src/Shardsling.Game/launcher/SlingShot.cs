@@ -466,16 +466,10 @@ public sealed class SlingShot : Component
     private void DrawPreviewLine()
     {
         if (trajectoryLineRenderer == null) return;
-        float length = 0f;
-        for (int i = 0; i < previewPoints.Length; i++)
-        {
-            previewVertices[i] = new Vector3(previewPoints[i], 0f);
-            if (i > 0) length += Vector2.Distance(previewPoints[i - 1], previewPoints[i]);
-        }
+        for (int i = 0; i < previewPoints.Length; i++) previewVertices[i] = new Vector3(previewPoints[i], 0f);
         trajectoryLineRenderer.SetPositions(previewVertices);
-        // One copy of the texture per 4 m of horizontal reach; the line counts copies per metre of its length.
-        float reach = MathF.Abs(previewPoints[0].X - previewPoints[^1].X);
-        trajectoryLineRenderer.textureScale = new Vector2(length > 0f ? reach * 0.25f / length : 1f, 1f);
+        // The texture repeats once per 4 m of horizontal reach.
+        trajectoryLineRenderer.textureScale = new Vector2(MathF.Abs(previewPoints[0].X - previewPoints[^1].X) * 0.25f, 1f);
     }
 
     public void CreateDotsLine(Vector2[] points)
