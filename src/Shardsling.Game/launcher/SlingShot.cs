@@ -25,6 +25,8 @@ namespace Shardsling.Game;
 /// loaded ball rests; <see cref="displayBall"/>: the ball-kind indicator picture; the six ball pictures,
 /// <see cref="blastEffect"/> and <see cref="_dot"/> (templates); <see cref="throwSpeed"/>. A
 /// <see cref="BirdAnimations"/> holder of launch particles may sit anywhere in the scene.
+/// content/templates/Launcher.json lays all of this out (place it with its foot on the ground, about x = -6), and
+/// content/templates/Ball.json is a ball for the level controller's ball template.
 /// </para>
 /// </summary>
 public sealed class SlingShot : Component
