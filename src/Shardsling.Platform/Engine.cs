@@ -55,7 +55,7 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         Sound = new SoundManager(this);
-        Texts = new TextTables(Language);
+        Texts = new TextTables(Language) { Source = name => Resources.LoadText(name) };
         loop = new FrameLoop(this);
         current = this;
     }

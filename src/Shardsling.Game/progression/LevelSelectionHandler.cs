@@ -28,6 +28,11 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Button picture per best-star count 0 to 3.</summary>
     public Sprite?[] starSkins = Array.Empty<Sprite?>();
 
+    /// <summary>Marks of an open level's best stars: child j of the button's descendant "stars" shows one star each.</summary>
+    public Sprite? starOn;
+
+    public Sprite? starOff;
+
     public Button[] btns = Array.Empty<Button>();
 
     protected override void OnCreate()
@@ -67,8 +72,22 @@ public sealed class LevelSelectionHandler : Component
                 var picture = button.GetComponent<Picture>();
                 if (picture != null && stars >= 0 && stars < starSkins.Length) picture.sprite = starSkins[stars];
             }
+            ShowStarMarks(button, open ? (i < levelStars.Length ? levelStars[i] : 0) : -1);
             var serial = button.FindInSubtree("serial")?.GetComponent<Label>();
             if (serial != null) serial.text = (i + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // A locked level (stars -1) shows no marks.
+    private void ShowStarMarks(SceneObject button, int stars)
+    {
+        var marks = button.FindInSubtree("stars");
+        if (marks == null) return;
+        marks.SetActive(stars >= 0);
+        for (int j = 0; j < marks.ChildCount; j++)
+        {
+            var picture = marks.GetChild(j).GetComponent<Picture>();
+            if (picture != null) picture.sprite = j < stars ? starOn : starOff;
         }
     }
 
@@ -79,6 +98,10 @@ public sealed class LevelSelectionHandler : Component
         if (ads != null) ads.StartRoutine(ads.ShowLoadingPanel("Level Loading", false, 0f));
         Engine.Sound.PlayEffect("Click2");
         Global.CurrentLeveltoPlay = _tr.SiblingIndex;
+        // Another world's page may have loaded its stars since this page was built; the level end compares
+        // against this table, so it must be the played world's.
+        int w = WorldSelectionHandler.worldSelected;
+        levelStars = PadTo(PreferenceArrays.GetIntArray(Engine, PreferenceKeys.LevelStars(w), 0, WorldSelectionHandler.totalLevels[w]), WorldSelectionHandler.totalLevels[w]);
         Scenes.Load(LevelSceneName(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
     }
 

@@ -31,6 +31,9 @@ public sealed class WorldSelectionHandler : Component
     /// <summary>One picture per world, in world order; its length is the number of entries built.</summary>
     public Sprite?[] worldImages = Array.Empty<Sprite?>();
 
+    /// <summary>Optional scenery per world, shown by the entry's descendant picture "Landscape".</summary>
+    public Sprite?[] worldLandscapes = Array.Empty<Sprite?>();
+
     public SceneObject? WorldTemplate;
     public SceneObject? contentPanel;
     public bool[] unlockedWorlds = Array.Empty<bool>();
@@ -91,6 +94,8 @@ public sealed class WorldSelectionHandler : Component
             if (image != null) entry.Name = image.Name;
             var picture = entry.GetComponent<Picture>();
             if (picture != null) picture.sprite = image;
+            var landscape = entry.FindInSubtree("Landscape")?.GetComponent<Picture>();
+            if (landscape != null && k < worldLandscapes.Length) landscape.sprite = worldLandscapes[k];
             entry.GetChild(0).GetComponent<Button>()?.onClick.AddListener(() => SelectWorld(entry));
             btns.Add(entry);
         }
