@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Shardsling.Platform;
+using Shardsling.Platform.Motion;
 using Shardsling.Platform.Timing;
 using Shardsling.Platform.UI;
 
@@ -58,7 +59,31 @@ public sealed partial class GameManager
         return true;
     }
 
+    /// <summary>Buys one special ball of this button number (0 to 4) with coins.</summary>
+    public void AddPowerBalls(int index)
+    {
+        int price = powerPrices[index];
+        Log.Info("coins have " + GetCoins().ToString(CultureInfo.InvariantCulture) + " powerPrice is " + price.ToString(CultureInfo.InvariantCulture));
+        if (GetCoins() < price)
+        {
+            Log.Info("Dont  have enough coins");
+            return;
+        }
+        DeductCoins(price);
+        ballCounts[index] += 1;
+        PreferenceArrays.SetIntArray(Engine, PreferenceKeys.BallPowerCounts, ballCounts);
+        SetCountTexts();
+    }
+
     public void needextraballactivate() => RequestReward(AdManager.RewardType.extraball);
+
+    public void need2XCoinsReward() => RequestReward(AdManager.RewardType.twoXCoinsReward);
+
+    public void need3XCoinsReward() => RequestReward(AdManager.RewardType.threeXCoinsReward);
+
+    public void need4XCoinsReward() => RequestReward(AdManager.RewardType.fourXCoinsReward);
+
+    public void SkiplevelRewardActivate() => RequestReward(AdManager.RewardType.skiplevel);
 
     private static void RequestReward(AdManager.RewardType type)
     {
@@ -72,7 +97,36 @@ public sealed partial class GameManager
     private void DispatchReward()
     {
         var ads = AdManager._instance;
-        if (ads == null || ads.rewardTypeToUnlock != AdManager.RewardType.extraball || !Active(rewardCanvas)) return;
+        if (ads == null) return;
+        switch (ads.rewardTypeToUnlock)
+        {
+            case AdManager.RewardType.extraball:
+                PayExtraBall(ads);
+                break;
+            case AdManager.RewardType.skiplevel:
+                if (!ads.rewardedvideosuccess) return;
+                SkipLevelBtn?.SetActive(false);
+                Prefs.SetInt(PreferenceKeys.LevelGrade(WorldSelectionHandler.worldNumb, Level), 1);
+                LogEvent("L" + (Level + 1) + "_RewardVideoSuccess_SkipLevel");
+                ads.rewardTypeToUnlock = AdManager.RewardType.None;
+                NextLevel();
+                break;
+            case AdManager.RewardType.twoXCoinsReward:
+                PayCoinMultiplier(ads, 1);
+                break;
+            case AdManager.RewardType.threeXCoinsReward:
+                PayCoinMultiplier(ads, 2);
+                break;
+            case AdManager.RewardType.fourXCoinsReward:
+                PayCoinMultiplier(ads, 3);
+                break;
+        }
+    }
+
+    private void PayExtraBall(AdManager ads)
+    {
+        // The offer's panel must still be up; until then later frames check again.
+        if (!Active(rewardCanvas)) return;
         if (ads.rewardedvideosuccess)
         {
             ingamePausePanel?.SetActive(true);
@@ -86,14 +140,71 @@ public sealed partial class GameManager
         OnGameFail();
     }
 
-    /// <summary>Credits 100 coins per star above the previous best, after the stars have landed.</summary>
+    // A 2x video adds the win's coin reward once more, 3x twice, 4x three times.
+    private void PayCoinMultiplier(AdManager ads, int extraRewards)
+    {
+        ads.rewardTypeToUnlock = AdManager.RewardType.None;
+        if (!ads.rewardedvideosuccess) return;
+        StartRoutine(coinsanim(extraRewards * coinstoadd));
+        prewinRewardNoThanks();
+    }
+
+    /// <summary>Credits <paramref name="t"/> coins 2 s after a multiplier video, with the coin burst.</summary>
+    public IEnumerator coinsanim(int t)
+    {
+        ShowStoredCoins();
+        yield return Wait.Seconds(2f);
+        CreditCoins(t);
+        yield return CoinBurst();
+    }
+
+    /// <summary>Credits 100 coins per star above the previous best (<paramref name="t"/> stars now, <paramref name="s"/> before) once the stars have landed.</summary>
     public IEnumerator ShowCoinsAnimation(int t, int s)
     {
         ShowStoredCoins();
         yield return Wait.Seconds(2f);
-        Prefs.SetInt(PreferenceKeys.Coins, GetCoins() + (t - s) * CoinsPerNewStar);
+        CreditCoins((t - s) * CoinsPerNewStar);
+        yield return CoinBurst();
+        yield return null;
+    }
+
+    private void CreditCoins(int coins)
+    {
+        Prefs.SetInt(PreferenceKeys.Coins, GetCoins() + coins);
         ShowStoredCoins();
         AddCoins();
+    }
+
+    // Decoration only: the coins were credited before the first one pops up.
+    private IEnumerator CoinBurst()
+    {
+        if (_coinRef == null || coinSpace == null) yield break;
+        for (int j = 0; j < 5; j++)
+        {
+            var coin = Scenes.Instantiate(_coinRef, coinSpace);
+            coin.SetActive(true);
+            coin.LocalPosition = spawnPoint?.LocalPosition ?? System.Numerics.Vector3.Zero;
+            coin.LocalScale = System.Numerics.Vector3.Zero;
+            yield return Wait.Seconds(j * 0.1f);
+            if (coin.IsRemoved) continue;
+            Engine.Tweens.Scale(coin, System.Numerics.Vector3.One, 0.25f).SetEase(Ease.OutBounce);
+            var flight = coin.GetComponent<CoinAnimation>() ?? coin.AddComponent<CoinAnimation>();
+            if (reachPoint != null) flight.StartRoutine(flight.Animate(0.5f, reachPoint));
+        }
+    }
+
+    /// <summary>Opens the ball store from the level.</summary>
+    public void StorePanel()
+    {
+        HideNewItemButton();
+        var ads = AdManager._instance;
+        ads?.ShowStorePanel();
+        var store = ads?.StoreCanvas?.GetComponentInChildren<StoreManager>(includeInactive: true) ?? StoreManager._instance;
+        var scroll = store?.ScrollContent?.GetComponent<UiNode>();
+        if (scroll != null) scroll.anchoredPosition = System.Numerics.Vector2.Zero;
+        LogEvent("store_clicked");
+        if (store?.CoinsCount != null) store.CoinsCount.text = GetCoins().ToString(CultureInfo.InvariantCulture);
+        ShowStoredCoins();
     }
 
     private void ShowStoredCoins()

@@ -1,4 +1,5 @@
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
@@ -11,6 +12,9 @@ public sealed class StoreManager : Component
     public SceneObject? NewItemUnlockedBtn;
 
     public SceneObject? ScrollContent;
+
+    /// <summary>The store's own coin text.</summary>
+    public Label? CoinsCount;
 
     public void regenerateStoreObjectsIngame() { }
 }

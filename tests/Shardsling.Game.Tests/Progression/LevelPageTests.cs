@@ -1,8 +1,10 @@
 using Shardsling.Platform.UI;
 
+using Shardsling.Game.Tests.Support;
+
 namespace Shardsling.Game.Tests.Progression;
 
-[Collection("Game statics")]
+[Collection(GameCollection.Name)]
 public sealed class LevelPageTests : IDisposable
 {
     private readonly ProgressionStage stage = new();

@@ -3,6 +3,7 @@ using Shardsling.Platform.Headless;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.UI;
+using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Progression;
 
@@ -33,12 +34,8 @@ internal sealed class ProgressionStage : IDisposable
 
     public static void ResetStatics()
     {
-        Global.ResetToDefaults();
-        WorldSelectionHandler.worldSelected = 0;
-        LevelSelectionHandler.levelStars = new int[130];
-        LevelSelectionHandler.unlockedLevels = new bool[130];
+        GameStatics.Reset();
         UIPagesHandler._Instance = null;
-        AdManager._instance = null;
     }
 
     /// <summary>A level page of world <paramref name="world"/>, built as the scene shows it.</summary>
@@ -77,7 +74,36 @@ internal sealed class ProgressionStage : IDisposable
         return handler;
     }
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>A level controller with nothing of a level around it, for the coin and counter operations.</summary>
+    public GameManager BareLevelController()
+    {
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        Engine.Scenes.Add(manager.Owner);
+        Runner.RunFrames(1);
+        return manager;
+    }
+
+    /// <summary>A coin counter showing in a label, switched on.</summary>
+    public CoinsStatusUpdate CoinCounter()
+    {
+        var counter = new SceneObject("Coins");
+        var label = counter.AddComponent<Label>();
+        var status = counter.AddComponent<CoinsStatusUpdate>();
+        status._coinsText = label;
+        Engine.Scenes.Add(counter);
+        return status;
+    }
+
+    public void Frames(int n) => Runner.RunFrames(n);
+
+    public void Seconds(float s) => Runner.RunSeconds(s);
+
+    // Unloading switches every component off, so no coin counter stays subscribed to the program-wide event.
+    public void Dispose()
+    {
+        Engine.Scenes.Load("Stage");
+        Engine.Dispose();
+    }
 
     private static SceneObject LevelButtonTemplate()
     {

@@ -2,9 +2,11 @@ using Shardsling.Platform.Localization;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.UI;
 
+using Shardsling.Game.Tests.Support;
+
 namespace Shardsling.Game.Tests.Progression;
 
-[Collection("Game statics")]
+[Collection(GameCollection.Name)]
 public sealed class WorldPageTests : IDisposable
 {
     private readonly ProgressionStage stage = new();
