@@ -32,9 +32,16 @@ public sealed class CoinAnimation : Component
 
     public void getKill() => Owner.Remove();
 
+    // The landing clink follows the player's sound switch (the facility's mute), like every other effect.
+    private void Land()
+    {
+        Engine.Sound.PlayEffect("coin");
+        getKill();
+    }
+
     private void Fly(Vector3 to)
     {
-        Engine.Tweens.MoveLocal(Owner, to, FlightSeconds).OnComplete(getKill);
+        Engine.Tweens.MoveLocal(Owner, to, FlightSeconds).OnComplete(Land);
         var picture = Owner.GetComponent<Picture>();
         if (picture != null) Engine.Tweens.Fade(picture, 0.5f, FlightSeconds);
     }
