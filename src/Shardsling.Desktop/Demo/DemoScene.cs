@@ -227,7 +227,7 @@ public static class DemoScene
         ring.fillAmount = 0.7f;
 
         // Progress bar with a horizontal fill.
-        var bar = Node(canvasObject, "Progress", new Vector2(0f, 0f), new Vector2(220f, 50f), new Vector2(360f, 44f));
+        var bar = Node(canvasObject, "Progress", new Vector2(0f, 0f), new Vector2(200f, 130f), new Vector2(360f, 44f));
         bar.AddComponent<Picture>().sprite = Get(sprites, "ui/progress-bar");
         var barFill = Node(bar, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 28f)).AddComponent<Picture>();
         barFill.sprite = Get(sprites, "ui/progress-fill");
@@ -235,7 +235,7 @@ public static class DemoScene
         barFill.fillAmount = 0.6f;
 
         // Buttons: a working one that counts clicks, a disabled one, and a sound toggle.
-        var play = Node(canvasObject, "Play", new Vector2(0.5f, 0f), new Vector2(-190f, 70f), new Vector2(220f, 84f));
+        var play = Node(canvasObject, "Play", new Vector2(0.5f, 0f), new Vector2(-250f, 70f), new Vector2(220f, 84f));
         play.AddComponent<Picture>().sprite = Get(sprites, "ui/button-green");
         var button = play.AddComponent<Button>();
         var playLabel = Node(play, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(200f, 60f)).AddComponent<Label>();
@@ -244,14 +244,14 @@ public static class DemoScene
         int clicks = 0;
         button.onClick.AddListener(() => playLabel.text = "Clicked " + (++clicks));
 
-        var locked = Node(canvasObject, "Locked", new Vector2(0.5f, 0f), new Vector2(50f, 70f), new Vector2(220f, 84f));
+        var locked = Node(canvasObject, "Locked", new Vector2(0.5f, 0f), new Vector2(-10f, 70f), new Vector2(220f, 84f));
         locked.AddComponent<Picture>().sprite = Get(sprites, "ui/button-red");
         locked.AddComponent<Button>().interactable = false;
         var lockedLabel = Node(locked, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(200f, 60f)).AddComponent<Label>();
         lockedLabel.text = "Locked";
         lockedLabel.fontSize = 36;
 
-        var sound = Node(canvasObject, "Sound", new Vector2(0.5f, 0f), new Vector2(230f, 70f), new Vector2(84f, 84f));
+        var sound = Node(canvasObject, "Sound", new Vector2(0.5f, 0f), new Vector2(170f, 70f), new Vector2(84f, 84f));
         sound.AddComponent<Picture>().sprite = Get(sprites, "ui/button-round-blue");
         var toggle = sound.AddComponent<Toggle>();
         toggle.isOn = true;

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Shardsling.EndToEnd.Tests.Support;
+
+/// <summary>Runs the game in a window under Xvfb (xvfb-run); <see cref="Unavailable"/> says why it cannot.</summary>
+public static class VirtualDisplay
+{
+    private static readonly Lazy<string?> Missing = new(() =>
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return null;
+        return "xvfb-run is not installed (apt-get install xvfb xauth), so no display server can be started for window tests.";
+    });
+
+    public static string? Unavailable => Missing.Value;
+
+    /// <summary>Runs the game on a virtual screen of the given size; returns exit code and output.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunGame(int screenWidth, int screenHeight, TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", GameExecutable.DllPath }) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The windowed game did not finish within {timeout}: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
