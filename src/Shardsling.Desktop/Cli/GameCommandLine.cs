@@ -29,6 +29,7 @@ public static class GameCommandLine
         foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Content, WindowSize })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
+        BenchCommand.Add("draw", DrawBench.Run);
         root.Subcommands.Add(BenchCommand.Build());
         root.Subcommands.Add(StressCommand.Build());
         root.Subcommands.Add(PrefsCommand.Build());

@@ -13,7 +13,7 @@ namespace Shardsling.Desktop.Hosting;
 /// and audio wired into the engine, F11 for fullscreen, and a clean exit (preferences flushed) when the window
 /// closes or the frame or time limit is reached. With --screenshot the last frame is saved as a PNG.
 /// </summary>
-internal sealed class WindowHost : IDisposable
+internal sealed unsafe class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -22,6 +22,9 @@ internal sealed class WindowHost : IDisposable
     private readonly Engine engine;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioBackend audio;
+    private const int BatchBuffers = 4;
+    private const int BatchQuads = 8192;
+    private RenderBatch batch;
 
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync)
     {
@@ -34,6 +37,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
         if (vsync) Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
+        // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
+        batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        fixed (RenderBatch* b = &batch) Rlgl.SetRenderBatchActive(b);
         renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log));
         audio = new RaylibAudioBackend(engine.Log);
         engine.Renderer = renderer;
@@ -102,6 +108,8 @@ internal sealed class WindowHost : IDisposable
         engine.Audio.Backend = engine.Audio.Recorder;
         audio.Dispose();
         renderer.Dispose();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(batch);
         Raylib.CloseWindow();
     }
 }

@@ -35,6 +35,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Dictionary<Component, TextLayout> layouts = new();
     private readonly Vector2[] fan = new Vector2[64];
     private readonly Vector2[] fanUv = new Vector2[64];
+    private readonly Vector2[] strip = new Vector2[512];
+    private readonly Vector2[] stripLeft = new Vector2[512];
+    private readonly Vector2[] stripRight = new Vector2[512];
+    private readonly float[] stripWidth = new float[512];
+    private readonly float[] stripU = new float[512];
+    private readonly RColor[] stripColor = new RColor[512];
     private readonly Stopwatch submitWatch = new();
     private readonly List<Component> forgotten = new();
     private Matrix3x2 worldToScreen;
@@ -160,58 +166,74 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawLine(LineDisplay line)
     {
-        int n = line.positionCount;
+        int n = Math.Min(line.positionCount, strip.Length);
         if (n < 2) return;
-        uint tex = textures.Get(line.sprite);
+        for (int i = 0; i < n; i++)
+        {
+            var p = line.WorldPoint(i);
+            strip[i] = new Vector2(p.X, p.Y);
+        }
         float repeatLength = line.sprite != null ? line.sprite.Size.X : 1f;
         float total = 0f;
-        for (int i = 1; i < n; i++) total += Vector3.Distance(line.WorldPoint(i - 1), line.WorldPoint(i));
+        for (int i = 1; i < n; i++) total += Vector2.Distance(strip[i - 1], strip[i]);
         float along = 0f;
-        for (int i = 1; i < n; i++)
+        for (int i = 0; i < n; i++)
         {
-            var a = line.WorldPoint(i - 1);
-            var b = line.WorldPoint(i);
-            float segment = Vector3.Distance(a, b);
-            float t0 = total > 0f ? along / total : 0f, t1 = total > 0f ? (along + segment) / total : 1f;
-            float w0 = line.startWidth + (line.endWidth - line.startWidth) * t0;
-            float w1 = line.startWidth + (line.endWidth - line.startWidth) * t1;
-            float u0 = along / repeatLength * line.textureScale.X, u1 = (along + segment) / repeatLength * line.textureScale.X;
-            Ribbon(tex, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), w0, w1, u0, u1,
-                Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t0)), Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t1)));
-            along += segment;
+            if (i > 0) along += Vector2.Distance(strip[i - 1], strip[i]);
+            float t = total > 0f ? along / total : 0f;
+            stripWidth[i] = line.startWidth + (line.endWidth - line.startWidth) * t;
+            stripU[i] = along / repeatLength * line.textureScale.X;
+            stripColor[i] = Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t));
         }
+        DrawStrip(textures.Get(line.sprite), n);
     }
 
-    /// <summary>One segment of a ribbon from world point a to b, widths in metres.</summary>
-    private void Ribbon(uint tex, Vector2 a, Vector2 b, float wa, float wb, float u0, float u1, RColor ca, RColor cb)
+    /// <summary>
+    /// A ribbon through strip[0..n) (world metres) with mitred joints, so a bent line has no notches; one texture
+    /// for the whole strip keeps it in one draw call.
+    /// </summary>
+    private void DrawStrip(uint tex, int n)
     {
-        var d = b - a;
-        float len = d.Length();
-        if (len < 1e-6f) return;
-        var normal = new Vector2(-d.Y, d.X) / len;
-        var a1 = Vector2.Transform(a + normal * (wa * 0.5f), worldToScreen);
-        var a2 = Vector2.Transform(a - normal * (wa * 0.5f), worldToScreen);
-        var b1 = Vector2.Transform(b + normal * (wb * 0.5f), worldToScreen);
-        var b2 = Vector2.Transform(b - normal * (wb * 0.5f), worldToScreen);
-        Primitives.Quad(tex, a1, a2, b2, b1, new Vector2(u0, 0f), new Vector2(u0, 1f), new Vector2(u1, 1f), new Vector2(u1, 0f), ca, ca, cb, cb);
-        // Round the joint so consecutive segments meet without a notch.
-        if (wb > 0f) Primitives.Rect(textures.Disc, worldToScreen, b - new Vector2(wb * 0.5f), new Vector2(wb), 0f, 0f, 1f, 1f, cb);
+        for (int i = 0; i < n; i++)
+        {
+            var before = i > 0 ? Vector2.Normalize(strip[i] - strip[i - 1]) : Vector2.Zero;
+            var after = i < n - 1 ? Vector2.Normalize(strip[i + 1] - strip[i]) : Vector2.Zero;
+            var dir = before + after;
+            if (dir.LengthSquared() < 1e-8f) dir = after != Vector2.Zero ? after : before;
+            if (float.IsNaN(dir.X) || dir.LengthSquared() < 1e-8f) dir = Vector2.UnitX;
+            dir = Vector2.Normalize(dir);
+            var normal = new Vector2(-dir.Y, dir.X);
+            // Lengthen the offset at a bend so both segments keep their width, up to twice it.
+            var segmentNormal = after != Vector2.Zero ? new Vector2(-after.Y, after.X) : new Vector2(-before.Y, before.X);
+            float cos = Math.Abs(Vector2.Dot(normal, segmentNormal));
+            float half = stripWidth[i] * 0.5f / Math.Max(cos, 0.5f);
+            stripLeft[i] = Vector2.Transform(strip[i] + normal * half, worldToScreen);
+            stripRight[i] = Vector2.Transform(strip[i] - normal * half, worldToScreen);
+        }
+        for (int i = 1; i < n; i++)
+        {
+            if (Vector2.DistanceSquared(strip[i - 1], strip[i]) < 1e-12f) continue;
+            Primitives.Quad(tex, stripLeft[i - 1], stripRight[i - 1], stripRight[i], stripLeft[i],
+                new Vector2(stripU[i - 1], 0f), new Vector2(stripU[i - 1], 1f), new Vector2(stripU[i], 1f), new Vector2(stripU[i], 0f),
+                stripColor[i - 1], stripColor[i - 1], stripColor[i], stripColor[i]);
+        }
     }
 
     private void DrawTrail(TrailDisplay trail)
     {
-        int n = trail.PointCount;
-        for (int i = 1; i < n; i++)
+        int n = Math.Min(trail.PointCount, strip.Length);
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
         {
-            var a = trail.GetPoint(i - 1);
-            var b = trail.GetPoint(i);
+            var p = trail.GetPoint(i);
+            strip[i] = new Vector2(p.X, p.Y);
             // Age 1 is the tail: it gets the end width and colour.
-            float ka = 1f - trail.GetAge(i - 1), kb = 1f - trail.GetAge(i);
-            float wa = trail.endWidth + (trail.startWidth - trail.endWidth) * ka;
-            float wb = trail.endWidth + (trail.startWidth - trail.endWidth) * kb;
-            Ribbon(textures.Get(null), new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), wa, wb, 0f, 1f,
-                Primitives.ToRaylib(PColor.Lerp(trail.endColor, trail.color, ka)), Primitives.ToRaylib(PColor.Lerp(trail.endColor, trail.color, kb)));
+            float k = 1f - trail.GetAge(i);
+            stripWidth[i] = trail.endWidth + (trail.startWidth - trail.endWidth) * k;
+            stripU[i] = (float)i / (n - 1);
+            stripColor[i] = Primitives.ToRaylib(PColor.Lerp(trail.endColor, trail.color, k));
         }
+        DrawStrip(textures.White, n);
     }
 
     private void DrawParticles(ParticleEmitter emitter)
