@@ -1,0 +1,24 @@
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Game;
+
+/// <summary>Buttons of the out-of-balls offer: watch a video for one more ball, or give up.</summary>
+public sealed class NeedExtralPanelButton : Component
+{
+    public void needextraballactivate()
+    {
+        var ads = AdManager._instance;
+        if (ads == null) return;
+        ads.rewardTypeToUnlock = AdManager.RewardType.extraball;
+        ads.ShowRewardedVideo();
+    }
+
+    /// <summary>Gives the level up, unless it is already won.</summary>
+    public void close()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || (gm.gameOverPanel != null && gm.gameOverPanel.ActiveInHierarchy)) return;
+        gm.gameState = GameState.Lost;
+        gm.OnGameFail();
+    }
+}
