@@ -84,13 +84,14 @@ public sealed class CoinTests : IDisposable
     [Fact]
     public void A_counter_subscribes_once_and_rereads_the_balance_when_shown_again()
     {
+        int others = Listeners();
         var counter = stage.CoinCounter();
         counter.Owner.SetActive(false);
         counter.Owner.SetActive(true);
-        Assert.Equal(1, Listeners());
+        Assert.Equal(others + 1, Listeners());
 
         counter.Owner.SetActive(false);
-        Assert.Equal(0, Listeners());
+        Assert.Equal(others, Listeners());
         stage.Engine.Prefs.SetInt("coins", 70);
         GameManager.AddCoins();
         Assert.Equal("0", counter._coinsText!.text);

@@ -24,8 +24,16 @@ public sealed class PlayerLoopTests : IDisposable
 
     public void Dispose()
     {
-        engine.Dispose();
+        CloseGame();
         Directory.Delete(dataDir, recursive: true);
+    }
+
+    // Leaving for the splash switches the scene's coin counters off, so none stays subscribed to the
+    // program-wide coins event after this engine is gone.
+    private void CloseGame()
+    {
+        engine.Scenes.Load(engine.Scenes.BuildList[0]);
+        engine.Dispose();
     }
 
     [Fact]
@@ -53,12 +61,94 @@ public sealed class PlayerLoopTests : IDisposable
         Assert.Equal("GamePlay_W0_0", engine.Scenes.ActiveSceneName);
         Assert.Equal(0, Global.CurrentLeveltoPlay);
 
-        engine.Dispose();
+        CloseGame();
         (engine, runner) = StartGame();
         var open = PreferenceArrays.GetBoolArray(engine, "_unlockedlevels0");
         Assert.Equal(130, open.Length);
         Assert.True(open[0]);
         Assert.Equal(new[] { true, false, false, false, false }, PreferenceArrays.GetBoolArray(engine, "_unlockedWorlds"));
+    }
+
+    [Fact]
+    public void Winning_the_first_level_opens_the_next_pays_for_new_stars_only_and_survives_a_restart_of_the_game()
+    {
+        var level = PlayFromLevelPage(0);
+        Win(level, spareBalls: 2);
+        runner.RunSeconds(2.5f);
+
+        Assert.Equal(300, GameManager.GetCoins());
+        Assert.Equal(3, PreferenceArrays.GetIntArray(engine, "_levelStars0")[0]);
+        Assert.Equal(new[] { true, true, false }, PreferenceArrays.GetBoolArray(engine, "_unlockedlevels0").Take(3));
+
+        level.GoBack();
+        runner.RunFrames(2);
+        Assert.Equal("LevelSelection", engine.Scenes.ActiveSceneName);
+        var page = OpenWorld(0);
+        Assert.True(page.btns[1].interactable);
+        Assert.Equal(new[] { "star", "star", "star" }, StarMarks(page.btns[0]));
+        Assert.Equal(new[] { "star-empty", "star-empty", "star-empty" }, StarMarks(page.btns[1]));
+
+        level = PlayFromLevelPage(0);
+        Win(level, spareBalls: 0);
+        runner.RunSeconds(2.5f);
+        Assert.Equal(300, GameManager.GetCoins());
+        Assert.Equal(3, PreferenceArrays.GetIntArray(engine, "_levelStars0")[0]);
+
+        level.retryfunc();
+        runner.RunFrames(2);
+        Assert.Equal("GamePlay_W0_0", engine.Scenes.ActiveSceneName);
+        Assert.Equal(0, Global.CurrentLeveltoPlay);
+        level = engine.Scenes.FindFirst<GameManager>()!;
+        level.NextLevel();
+        runner.RunFrames(2);
+        Assert.Equal(1, Global.CurrentLeveltoPlay);
+        Assert.NotNull(engine.Scenes.FindFirst<GameManager>());
+
+        CloseGame();
+        (engine, runner) = StartGame();
+        Assert.Equal(300, GameManager.GetCoins());
+        Assert.Equal(3, PreferenceArrays.GetIntArray(engine, "_levelStars0")[0]);
+        Assert.True(PreferenceArrays.GetBoolArray(engine, "_unlockedlevels0")[1]);
+    }
+
+    // From the level-selection scene: world page, then the level's button; answers the level's controller once it plays.
+    private GameManager PlayFromLevelPage(int levelIndex)
+    {
+        if (engine.Scenes.ActiveSceneName != "LevelSelection")
+        {
+            engine.Scenes.Load("LevelSelection");
+            runner.RunFrames(1);
+        }
+        UIPagesHandler._Instance!.ShowPage(0);
+        var page = OpenWorld(0);
+        page.btns[levelIndex].Click();
+        runner.RunFrames(2);
+        var manager = engine.Scenes.FindFirst<GameManager>();
+        Assert.NotNull(manager);
+        Assert.True(runner.RunUntil(() => manager!.gameState == GameState.Playing, 60 * 10), "the level never reached play");
+        return manager!;
+    }
+
+    private LevelSelectionHandler OpenWorld(int world)
+    {
+        var worlds = engine.Scenes.FindFirst<WorldSelectionHandler>()!;
+        worlds.btns[world].GetChild(0).GetComponent<Button>()!.Click();
+        runner.RunFrames(1);
+        return engine.Scenes.FindFirst<LevelSelectionHandler>()!;
+    }
+
+    // The level's own result path, as when the last bottle falls with this many balls never launched.
+    private static void Win(GameManager level, int spareBalls)
+    {
+        Global.birdCount = Global.TotalbirdCount - spareBalls;
+        Global.count = Global.target;
+        level.showLevelComplete();
+    }
+
+    private static string[] StarMarks(Button button)
+    {
+        var marks = button.Owner.FindInSubtree("stars")!;
+        return Enumerable.Range(0, marks.ChildCount).Select(i => marks.GetChild(i).GetComponent<Picture>()!.sprite!.Name).ToArray();
     }
 
     private (Engine, HeadlessRunner) StartGame()
