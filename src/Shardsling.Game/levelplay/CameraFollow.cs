@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Platform.Effects;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game;
@@ -27,6 +28,8 @@ public sealed class CameraFollow : Component
         if (!isFollowing) return;
         var sling = GameManager.Instance?.slingShot;
         if (sling == null || !sling.isLeftSide) return;
+        var shake = CameraShake.Instance;
+        if (shake != null && shake.shakeon) return;
         if (birdToFollow == null || birdToFollow.IsRemoved)
         {
             isFollowing = false;

@@ -1,0 +1,107 @@
+using Shardsling.Game.Tests.Support;
+
+namespace Shardsling.Game.Tests.LevelPlay;
+
+/// <summary>The shot loop of a real level: hand-off, end of shot, win and loss, restart.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelLoopTests
+{
+    private const string Win = "-1.4,-0.5";
+    private const string Miss = "-0.6,0";
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void A_winning_shot_shows_the_complete_panel_a_quarter_second_after_the_shot_ends_with_every_bottle_gone()
+    {
+        using var level = new LevelFixture(0, 0, Win);
+        double launched = level.RunUntilEvent("ball-launched");
+        double thrownAt = level.Manager.slingShot!.timeSinceThrown;
+        double allGone = -1;
+        Assert.True(level.Runner.RunUntil(() =>
+        {
+            if (allGone < 0 && level.Manager.AllPigsAreDestroyed()) allGone = level.Now;
+            return level.Manager.gameOverPanel!.ActiveSelf;
+        }, 600));
+        double shown = level.Now;
+
+        Assert.InRange(allGone, launched, thrownAt + 3.0);
+        // The shot ends on the first frame more than 3 s after the release; the panel follows 0.25 s later.
+        Assert.InRange(shown - thrownAt, 3.0 + 0.25, 3.0 + 0.25 + 3 * Frame);
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
+        Assert.Contains("event: level-won world=0 level=0 stars=3", level.Events);
+    }
+
+    [Fact]
+    public void Missing_with_the_last_ball_fails_the_level_three_seconds_after_that_shot_ends()
+    {
+        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
+        double lastRelease = level.Manager.slingShot!.timeSinceThrown;
+        // The end of the shot decides "out of balls" (the state word moves on to the camera's return at once).
+        Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot.Enabled, 600));
+        double decided = level.Now;
+        Assert.True(level.Manager.IsCallPending(nameof(GameManager.checkBottleCollision)));
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
+
+        double failed = level.RunUntilEvent("level-failed");
+
+        Assert.InRange(decided - lastRelease, 3.0, 3.0 + 2 * Frame);
+        Assert.InRange(failed - decided, 3.0 - Frame, 3.0 + 2 * Frame);
+        Assert.True(level.Manager.gameFailed.ActiveSelf);
+        Assert.False(level.Manager.gameOverPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Win, 3)]
+    [InlineData(Miss + ";" + Win, 2)]
+    [InlineData(Miss + ";" + Miss + ";" + Win, 1)]
+    public void Spare_balls_decide_the_stars(string shots, int stars)
+    {
+        using var level = new LevelFixture(0, 0, shots);
+        level.RunUntilEvent("level-won", 40);
+        Assert.Contains($"event: level-won world=0 level=0 stars={stars}", level.Events);
+        Assert.Equal(stars, LevelSelectionHandler.levelStars[0]);
+    }
+
+    [Fact]
+    public void The_first_level_shows_the_tutorial_until_the_first_restart_and_never_after()
+    {
+        using var level = new LevelFixture(0, 0);
+        level.Runner.RunFrames(2);
+        var first = level.Manager;
+        Assert.True(first.tutorAnim!.ActiveSelf);
+
+        first.retryfunc();
+        level.Runner.RunFrames(3);
+
+        var restarted = level.Manager;
+        Assert.NotSame(first, restarted);
+        Assert.Equal(1, Global.noOfTries);
+        Assert.False(restarted.tutorAnim!.ActiveSelf);
+        Assert.True(restarted.pauseBtn!.ActiveSelf);
+        Assert.Equal(GameState.BirdMovingToSlingshot, restarted.gameState);
+    }
+
+    [Fact]
+    public void A_bottle_broken_just_before_the_last_shot_ends_gives_the_win_and_no_failed_panel()
+    {
+        // The last ball misses; the bottles break 0.2 s before the shot ends, so they still stand when the shot
+        // ends (out of balls: the check runs 3 s later) and are gone when the camera is back from the right (a win).
+        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
+        double release = level.Manager.slingShot!.timeSinceThrown;
+        Assert.True(level.Runner.RunUntil(() => level.Now >= release + 2.8, 600));
+        foreach (var bottle in level.Manager.pigs) bottle.Remove(0.5f);
+        Global.count = Global.target;
+        var camera = level.Manager.cameraFollow!;
+        camera.isFollowing = false;
+        camera.Owner.Position = camera.startingPosition + new System.Numerics.Vector3(10f, 0f, 0f);
+
+        level.Runner.RunSeconds(8f);
+
+        Assert.True(level.Manager.gameOverPanel!.ActiveSelf);
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
+        Assert.False(level.Manager.rewardCanvas!.ActiveSelf);
+        Assert.DoesNotContain(level.Events, e => e.StartsWith("event: level-failed", StringComparison.Ordinal));
+    }
+}
