@@ -9,6 +9,7 @@ public sealed class SoundManager
     private readonly Engine engine;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> voices = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> contentClips = new(StringComparer.Ordinal);
 
     internal SoundManager(Engine engine)
     {
@@ -19,7 +20,10 @@ public sealed class SoundManager
 
     public float EffectVolume { get; set; } = 1f;
 
-    /// <summary>Finds an effect's clip by name (the content's sound resources); null when unknown.</summary>
+    /// <summary>
+    /// Finds an effect's clip by name; null when unknown. Unset, an effect is the content's sound of that name or
+    /// of its lower-case form ("Click2" is sounds/click2.wav).
+    /// </summary>
     public Func<string, AudioClip?>? ClipLookup { get; set; }
 
     public void Mute(bool on) => Muted = on;
@@ -30,7 +34,7 @@ public sealed class SoundManager
     public void PlayEffect(string name)
     {
         if (Muted) return;
-        var clip = ClipLookup?.Invoke(name);
+        var clip = ClipLookup != null ? ClipLookup(name) : FindContentClip(name);
         if (clip == null)
         {
             if (reportedMissing.Add(name)) engine.Log.Warning($"Sound effect '{name}' is not among the sounds.");
@@ -42,4 +46,12 @@ public sealed class SoundManager
     }
 
     public void PlaySFX(string name) => PlayEffect(name);
+
+    private AudioClip? FindContentClip(string name)
+    {
+        if (contentClips.TryGetValue(name, out var known)) return known;
+        var clip = engine.Resources.LoadClip(name) ?? engine.Resources.LoadClip(name.ToLowerInvariant());
+        contentClips[name] = clip;
+        return clip;
+    }
 }

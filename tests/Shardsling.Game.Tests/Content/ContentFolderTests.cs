@@ -28,4 +28,15 @@ public sealed class ContentFolderTests
         Assert.NotNull(template);
         Assert.NotNull(template!.GetComponent<Shardsling.Platform.Rendering.ParticleEmitter>());
     }
+
+    [Fact]
+    public void Named_effects_play_the_content_sound_of_that_name()
+    {
+        using var engine = new Shardsling.Platform.Engine(new Shardsling.Platform.EngineOptions { LogToStandardError = false });
+        engine.Resources = new ResourceLibrary(ContentFolder.Find(null));
+        engine.Sound.PlayEffect("Click2");
+        engine.Sound.PlayEffect("coin");
+        engine.Sound.PlayEffect("NoSuchEffect");
+        Assert.Equal(new[] { "click2", "coin" }, engine.Audio.Recorder.Plays.Select(p => p.Clip));
+    }
 }
