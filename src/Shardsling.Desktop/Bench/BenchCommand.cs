@@ -9,6 +9,7 @@ public static class BenchCommand
     {
         ["frame"] = FrameBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     public static Command Build()
