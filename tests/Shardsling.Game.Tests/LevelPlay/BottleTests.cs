@@ -29,8 +29,8 @@ public sealed class BottleTests
     {
         using var level = new LevelFixture(0, 2);
         level.Runner.RunFrames(2);
-        var bottle = level.Manager.pigs.Find(p => p.Position.X > 10f)!;
-        bottle.Position = new Vector3(13f, -3.6f, 0f);
+        var bottle = level.Manager.pigs.Find(p => p.Position.X > 9f)!;
+        bottle.Position = new Vector3(10.8f, -3.7f, 0f);
 
         level.RunUntilEvent("level-failed", 1f);
 
@@ -44,8 +44,8 @@ public sealed class BottleTests
         using var level = new LevelFixture(0, 2);
         level.Runner.RunFrames(2);
         level.Manager.showLevelComplete();
-        var bottle = level.Manager.pigs.Find(p => p.Position.X > 10f)!;
-        bottle.Position = new Vector3(13f, -3.6f, 0f);
+        var bottle = level.Manager.pigs.Find(p => p.Position.X > 9f)!;
+        bottle.Position = new Vector3(10.8f, -3.7f, 0f);
 
         level.Runner.RunSeconds(1f);
 
