@@ -104,4 +104,36 @@ public sealed class LevelLoopTests
         Assert.False(level.Manager.rewardCanvas!.ActiveSelf);
         Assert.DoesNotContain(level.Events, e => e.StartsWith("event: level-failed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Next_level_after_a_win_starts_the_following_layout_of_the_same_scene()
+    {
+        using var level = new LevelFixture(0, 0, Win);
+        level.RunUntilEvent("level-won");
+
+        level.Manager.NextLevel();
+        level.Runner.RunFrames(2);
+
+        Assert.Equal(1, Global.CurrentLeveltoPlay);
+        Assert.Equal(0, Global.noOfTries);
+        Assert.Contains("event: level-started world=0 level=1", level.Events);
+        Assert.Equal("2", level.Manager.levelNo!.text);
+        Assert.Single(level.Manager.LevelsParent!.Children, c => !c.IsRemoved);
+        Assert.Equal(3, Global.target);
+    }
+
+    [Fact]
+    public void The_same_pulls_give_the_same_game()
+    {
+        Assert.Equal(FinalPlacements(), FinalPlacements());
+    }
+
+    private static string FinalPlacements()
+    {
+        using var level = new LevelFixture(0, 1, "-1.5,-0.8;-1.2,-0.2");
+        level.Runner.RunSeconds(12f);
+        var text = new System.Text.StringBuilder();
+        foreach (var brick in level.Manager.bricks) text.Append(brick.Position).Append(brick.Rotation).Append(';');
+        return text.Append(string.Join("|", level.Events)).ToString();
+    }
 }
