@@ -52,13 +52,23 @@ public sealed class ShotScript : IInputSource
         }
     }
 
-    /// <summary>Reads "x,y;x,y" (metres, '.' as the decimal point); a bad entry is named in the error.</summary>
+    /// <summary>
+    /// Reads "x,y;x,y" (metres, '.' as the decimal point; one trailing ';' is allowed); a bad or empty entry is
+    /// named by its number in the error.
+    /// </summary>
     public static IReadOnlyList<Vector2> Parse(string text)
     {
         var result = new List<Vector2>();
-        var entries = text.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var body = text.Trim();
+        if (body.EndsWith(';')) body = body[..^1];
+        var entries = body.Split(';', StringSplitOptions.TrimEntries);
         for (int i = 0; i < entries.Length; i++)
         {
+            if (entries[i].Length == 0)
+            {
+                if (entries.Length == 1) break;
+                throw new FormatException($"--shots: entry {i + 1} is empty; write the pulls as \"x,y;x,y\".");
+            }
             var parts = entries[i].Split(',', StringSplitOptions.TrimEntries);
             if (parts.Length != 2
                 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)

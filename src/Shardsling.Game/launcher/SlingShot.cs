@@ -122,6 +122,7 @@ public sealed class SlingShot : Component
     private readonly Vector2[] previewPoints = new Vector2[LaunchRules.PreviewPoints];
     private readonly Vector3[] previewVertices = new Vector3[LaunchRules.PreviewPoints];
     private readonly List<SceneObject> particleObjects = new();
+    private Camera? mainCamera;
 
     protected override void OnCreate()
     {
@@ -237,8 +238,9 @@ public sealed class SlingShot : Component
 
     private Vector3 PointerWorld()
     {
-        var camera = Camera.Main(Engine);
-        return camera != null ? camera.ScreenToWorld(Input.PointerPosition) : Vector3.Zero;
+        // Kept between frames: looking the camera up walks the whole scene.
+        if (mainCamera == null || mainCamera.IsRemoved) mainCamera = Camera.Main(Engine);
+        return mainCamera != null ? mainCamera.ScreenToWorld(Input.PointerPosition) : Vector3.Zero;
     }
 
     private void SetBallColliderRadius(float radius)
@@ -319,7 +321,8 @@ public sealed class SlingShot : Component
         if (once) return;
         // The level controller counts the balls left by the children of its ball group.
         birdToThrow?.SetParent(null);
-        if (slingbase != null) Engine.Tweens.Rotate(slingbase, myQuaternion, 1f).SetEase(Ease.OutElastic);
+        // The short way round: a base tilted to -12 degrees reads 348 and must not spin a whole turn back.
+        if (slingbase != null) Engine.Tweens.Rotate(slingbase, myQuaternion, 1f).SetEase(Ease.OutElastic).SetShortest();
         once = true;
     }
 
@@ -367,7 +370,8 @@ public sealed class SlingShot : Component
         if (SlingBlastTemplate == null) return;
         var blast = Scenes.Instantiate(SlingBlastTemplate, Owner.Parent);
         blast.LocalPosition = Owner.LocalPosition;
-        blast.SiblingIndex = Owner.SiblingIndex - 1;
+        // Taking the launcher's place puts the blast directly before it (the launcher moves one down).
+        blast.SiblingIndex = Owner.SiblingIndex;
     }
 
     private static void HideSprite(SceneObject? obj)
@@ -463,6 +467,9 @@ public sealed class SlingShot : Component
         for (int i = 1; i < previewPoints.Length; i++) previewPoints[i] = LaunchRules.PointOnArc(ball, segVelocity, gravity, i * step);
         if (oldLine) DrawPreviewLine();
         else CreateDotsLine(previewPoints);
+        // The texture repeats once per 4 m of horizontal reach.
+        if (trajectoryLineRenderer != null)
+            trajectoryLineRenderer.textureScale = new Vector2(MathF.Abs(previewPoints[0].X - previewPoints[^1].X) * 0.25f, 1f);
     }
 
     private void DrawPreviewLine()
@@ -470,8 +477,6 @@ public sealed class SlingShot : Component
         if (trajectoryLineRenderer == null) return;
         for (int i = 0; i < previewPoints.Length; i++) previewVertices[i] = new Vector3(previewPoints[i], 0f);
         trajectoryLineRenderer.SetPositions(previewVertices);
-        // The texture repeats once per 4 m of horizontal reach.
-        trajectoryLineRenderer.textureScale = new Vector2(MathF.Abs(previewPoints[0].X - previewPoints[^1].X) * 0.25f, 1f);
     }
 
     public void CreateDotsLine(Vector2[] points)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Shardsling.Game.Tests.Support;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Launcher;
 
@@ -70,6 +72,48 @@ public sealed class SlingShotPullTests
         AssertNear(new Vector3(end, 0f), f.Sling.slingBeltRenderer!.GetPosition(1), "pouch end");
         AssertNear(f.Sling.leftSlingShootOrigin!.Position, f.Sling.slingShootLineRenderer1.GetPosition(0), "band tied to the fork tip");
         Assert.Equal(end.X * -3f, f.Sling.slingbase!.EulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void After_a_launch_the_base_swings_back_to_rest_the_short_way()
+    {
+        using var f = new LauncherFixture();
+        f.Sling.isLeftSide = false; // a pull to the left now tilts the base clockwise, below 0 degrees
+        f.Press(new Vector3(3f, 3f, 0f));
+        f.DragTo(new Vector3(1.5f, 3f, 0f));
+        f.Frames(1);
+        float tilt = Angles.DeltaAngle(0f, f.Sling.slingbase!.EulerAngles.Z);
+        Assert.True(tilt < -10f, $"tilted to {tilt}");
+
+        f.Release();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Frames(1);
+            float angle = Angles.DeltaAngle(0f, f.Sling.slingbase.EulerAngles.Z);
+            Assert.True(MathF.Abs(angle) <= MathF.Abs(tilt) * 1.5f, $"frame {i}: the base is at {angle} on its way back from {tilt}");
+        }
+        Assert.Equal(0f, Angles.DeltaAngle(0f, f.Sling.slingbase.EulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void The_sling_blast_hides_ball_arms_and_bands_and_sits_directly_before_the_launcher()
+    {
+        using var f = new LauncherFixture();
+        f.Sling.SlingBlastTemplate = new SceneObject("Sling blast");
+        f.Sling.SetSlingshotLinerenderersActive(true);
+        f.Sling.SlingBlast();
+
+        Assert.False(f.Ball.GetComponent<SpriteDisplay>()!.Enabled);
+        Assert.False(f.Sling.leftOrgin2!.Parent!.GetComponent<SpriteDisplay>()!.Enabled);
+        Assert.False(f.Sling.rightOrigin2!.Parent!.GetComponent<SpriteDisplay>()!.Enabled);
+        Assert.False(f.Sling.slingShootLineRenderer1!.Enabled);
+        Assert.False(f.Sling.slingShootLineRenderer2!.Enabled);
+        Assert.True(f.Sling.slingBeltRenderer!.Enabled);
+        var roots = f.Engine.Scenes.Roots;
+        int at = f.Sling.Owner.SiblingIndex;
+        Assert.True(at >= 1, "the launcher has a sibling before it");
+        Assert.Equal("Sling blast", roots[at - 1].Name);
+        Assert.Equal(f.Sling.Owner.LocalPosition, roots[at - 1].LocalPosition);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, string what)

@@ -53,6 +53,8 @@ public sealed class TrajectoryPreviewTests
         Assert.False(dots[0].ActiveSelf);
         Assert.Equal(0.06f, dots[24].LocalScale.X, 4);
         Assert.True(Vector2.Distance(Expected(f, 24), dots[24].Position2D) < 1e-4f);
+        // The line's texture keeps its once-per-4-metres repeat in this style too.
+        Assert.Equal(MathF.Abs(f.Ball.Position.X - Expected(f, 24).X) * 0.25f, f.Sling.trajectoryLineRenderer!.textureScale.X, 4);
 
         f.Release();
         Assert.False(f.Sling.created);
