@@ -27,7 +27,7 @@ public sealed class CoinAnimation : Component
     {
         yield return Wait.Seconds(delay);
         Fly(endPoint);
-        Engine.Tweens.Scale(Owner, new Vector3(0.5f, 0.5f, 1f), 0.5f);
+        Engine.Tweens.Scale(Owner, new Vector3(0.5f), 0.5f);
     }
 
     public void getKill() => Owner.Remove();

@@ -28,7 +28,22 @@ public sealed partial class GameManager
     /// <summary>Tells coin displays to re-read the balance; the caller has stored the new value.</summary>
     public static void AddCoins() => coinsUpdatedEvent?.Invoke();
 
-    private void LoadBallCounts() => ballCounts = PreferenceArrays.GetIntArray(Engine, PreferenceKeys.BallPowerCounts, 2, 6);
+    private const int BallKinds = 6;
+    private const int StartingBallsPerKind = 2;
+
+    // A value that failed to decode reads short; the missing kinds get the starting count instead of leaving the
+    // ball buttons to index past the end.
+    private void LoadBallCounts()
+    {
+        var counts = PreferenceArrays.GetIntArray(Engine, PreferenceKeys.BallPowerCounts, StartingBallsPerKind, BallKinds);
+        if (counts.Length < BallKinds)
+        {
+            int known = counts.Length;
+            Array.Resize(ref counts, BallKinds);
+            Array.Fill(counts, StartingBallsPerKind, known, BallKinds - known);
+        }
+        ballCounts = counts;
+    }
 
     public void SetCountTexts()
     {

@@ -46,6 +46,18 @@ public sealed class LevelSelectionHandler : Component
         unlockedLevels = open;
         levelStars = PreferenceArrays.GetIntArray(Engine, PreferenceKeys.LevelStars(w), 0, size);
         ConfigLvlButtons();
+        ScrollToLastOpenLevel();
+    }
+
+    // A long world opens on the row of the furthest open level, with the row before it for context, so the
+    // player does not page down to where they left off.
+    private void ScrollToLastOpenLevel()
+    {
+        var grid = levelsPanel?.GetComponent<GridLayout>();
+        if (grid == null || grid.columns <= 0) return;
+        int last = Array.LastIndexOf(unlockedLevels, true);
+        grid.firstRow = Math.Max(0, last / grid.columns - 1);
+        grid.Arrange();
     }
 
     public void ConfigLvlButtons()

@@ -45,8 +45,18 @@ public sealed class WorldSelectionHandler : Component
     public SceneObject? spinPopUP;
     public List<SceneObject> btns = new();
 
-    // The page is built when it is first shown, which is when the scene loads.
-    protected override void OnCreate() => GenerateWorlds();
+    // The page is built when it is first shown, which is when the scene loads. Coming back to it from a level
+    // page refreshes the texts: that page may have just opened its world's first level.
+    protected override void OnEnabled()
+    {
+        if (btns.Count == 0)
+        {
+            GenerateWorlds();
+            return;
+        }
+        starsupdate();
+        ConfigLvlButtons();
+    }
 
     public void GenerateWorlds()
     {
@@ -180,7 +190,6 @@ public sealed class WorldSelectionHandler : Component
         var line = new StringBuilder();
         for (int w = 0; w < 4; w++)
         {
-            if (w > 0) line.Append(' ');
             line.Append("World").Append(w + 1).Append(" : ").Append(StarTotal(w))
                 .Append(" || World ").Append(w + 2).Append(" Req : ").Append(required[w]);
         }

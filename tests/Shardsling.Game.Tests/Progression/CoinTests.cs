@@ -31,6 +31,19 @@ public sealed class CoinTests : IDisposable
         if (coins >= 100) Assert.Equal(new[] { 2, 3, 2, 2, 2, 2 }, PreferenceArrays.GetIntArray(stage.Engine, "ballPowerCounts"));
     }
 
+    [Theory]
+    [InlineData("AQUAAAAAAAAA", new[] { 5, 0, 2, 2, 2, 2 })]
+    [InlineData("broken", new[] { 2, 2, 2, 2, 2, 2 })]
+    public void A_short_or_corrupt_ball_count_array_gives_the_missing_kinds_their_starting_two(string stored, int[] counts)
+    {
+        stage.Engine.Prefs.SetString("ballPowerCounts", stored);
+        var manager = stage.BareLevelController();
+
+        Assert.Equal(counts, GameManager.ballCounts);
+        Assert.True(manager.ChangeBallCounts(4));
+        Assert.Equal(6, PreferenceArrays.GetIntArray(stage.Engine, "ballPowerCounts").Length);
+    }
+
     [Fact]
     public void New_stars_are_credited_at_100_each_after_two_seconds_followed_by_five_flying_coins()
     {

@@ -50,6 +50,19 @@ public sealed class LevelPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(45, 3)]
+    [InlineData(130, 9)]
+    public void A_long_world_opens_scrolled_to_its_furthest_open_level(int openLevels, int firstRow)
+    {
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels0", Enumerable.Range(0, 130).Select(i => i < openLevels).ToArray());
+        var page = stage.LevelPage(0, grid: new GridLayout { columns = 10, visibleRows = 4 });
+
+        Assert.Equal(firstRow, page.levelsPanel!.GetComponent<GridLayout>()!.firstRow);
+        Assert.True(page.btns[openLevels - 1].Owner.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, 4, "GamePlay_W0_0")]
     [InlineData(0, 5, "GamePlay_W0_1")]
     [InlineData(0, 6, "GamePlay_W0_1")]

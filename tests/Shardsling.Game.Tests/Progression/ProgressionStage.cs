@@ -38,12 +38,13 @@ internal sealed class ProgressionStage : IDisposable
         UIPagesHandler._Instance = null;
     }
 
-    /// <summary>A level page of world <paramref name="world"/>, built as the scene shows it.</summary>
-    public LevelSelectionHandler LevelPage(int world)
+    /// <summary>A level page of world <paramref name="world"/>, built as the scene shows it; <paramref name="grid"/> lays out its buttons.</summary>
+    public LevelSelectionHandler LevelPage(int world, GridLayout? grid = null)
     {
         var page = new SceneObject("Level page " + world);
         var panel = new SceneObject("levels");
         panel.SetParent(page);
+        if (grid != null) panel.AddComponent(grid);
         var handler = page.AddComponent<LevelSelectionHandler>();
         handler.worldNumb = world;
         handler.levelsPanel = panel;

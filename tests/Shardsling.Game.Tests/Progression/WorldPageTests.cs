@@ -41,6 +41,20 @@ public sealed class WorldPageTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_from_the_first_level_page_shows_its_opened_level_without_new_entries()
+    {
+        var page = stage.WorldPage();
+        Assert.Equal("0/130", Text(page.btns[0], "count"));
+
+        page.Owner.SetActive(false);
+        stage.LevelPage(0);
+        page.Owner.SetActive(true);
+
+        Assert.Equal("1/130", Text(page.btns[0], "count"));
+        Assert.Equal(5, page.contentPanel!.ChildCount);
+    }
+
+    [Fact]
     public void Star_totals_count_only_open_levels_and_stars_never_open_another_world()
     {
         PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels0", new[] { true, true, false });
