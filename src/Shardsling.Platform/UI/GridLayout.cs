@@ -92,6 +92,10 @@ public sealed class GridLayout : Component
         // Screen y grows downwards: pulling the pointer up brings later rows in, a row per row height dragged.
         float pitch = (cellSize.Y + spacing.Y) * area.CanvasScale;
         int rows = (int)MathF.Round((dragStartY - input.PointerPosition.Y) / pitch);
-        firstRow = Math.Clamp(dragStartRow + rows, 0, LastFirstRow);
+        int row = Math.Clamp(dragStartRow + rows, 0, LastFirstRow);
+        if (row == firstRow) return;
+        firstRow = row;
+        // A drag that scrolled is not a press: the cell it began on would otherwise be under the finger again.
+        Engine.Ui.CancelPress();
     }
 }

@@ -73,6 +73,12 @@ public sealed class UiSystem
         return captured;
     }
 
+    /// <summary>
+    /// Lets go of the pressed control without clicking it, for a gesture that turned out to be a drag (a
+    /// scrolling grid). The pointer stays captured until its release.
+    /// </summary>
+    public void CancelPress() => ReleasePressed();
+
     private void ReleasePressed()
     {
         if (pressedControl != null) pressedControl.IsPressed = false;

@@ -42,6 +42,30 @@ public sealed class GridLayoutTests
         Assert.All(Children(grid), c => Assert.True(c.ActiveSelf));
     }
 
+    [Fact]
+    public void Dragging_the_grid_scrolls_it_and_the_cell_the_drag_began_on_is_not_pressed()
+    {
+        using var ui = new UiFixture();
+        var owner = ui.Node("Grid", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1090f, 430f));
+        owner.AddComponent<Picture>();
+        var grid = owner.AddComponent<GridLayout>();
+        grid.columns = 10;
+        grid.visibleRows = 4;
+        grid.cellSize = new Vector2(100f, 100f);
+        grid.spacing = new Vector2(10f, 10f);
+        int clicks = 0;
+        for (int i = 0; i < 130; i++) ui.Button("Cell " + i, Vector2.Zero, Vector2.One, owner).onClick.AddListener(() => clicks++);
+        ui.Frames(1);
+
+        // Second row, first column, dragged up by one row pitch: the same cell ends under the pointer.
+        ui.Drag(new Vector2(150f, 305f), new Vector2(150f, 195f), steps: 6);
+
+        Assert.Equal(1, grid.firstRow);
+        Assert.Equal(0, clicks);
+        ui.Tap(new Vector2(150f, 195f));
+        Assert.Equal(1, clicks);
+    }
+
     private static GridLayout Grid(TestEngine t, int cells, int columns, int visibleRows)
     {
         var owner = t.Engine.Scenes.Create("Grid");

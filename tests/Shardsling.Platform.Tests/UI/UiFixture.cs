@@ -59,5 +59,15 @@ internal sealed class UiFixture : IDisposable
 
     public void Frames(int n) => new HeadlessRunner(Engine).RunFrames(n);
 
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        long f = Engine.Time.FrameCount + 1;
+        input.PointerDown(f, from);
+        for (int i = 1; i <= steps; i++) input.PointerMove(f + i, Vector2.Lerp(from, to, i / (float)steps));
+        input.PointerUp(f + steps + 1);
+        Frames(steps + 2);
+    }
+
     public void Dispose() => Engine.Dispose();
 }
