@@ -40,7 +40,7 @@ internal sealed unsafe class WindowHost : IDisposable
         // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
         batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         fixed (RenderBatch* b = &batch) Rlgl.SetRenderBatchActive(b);
-        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log));
+        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
         audio = new RaylibAudioBackend(engine.Log);
         engine.Renderer = renderer;
         engine.InputSource = new RaylibInput();

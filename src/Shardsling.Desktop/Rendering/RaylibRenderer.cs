@@ -58,6 +58,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public FontLibrary Fonts => fonts;
 
+    public TextureCache Textures => textures;
+
     public void Draw(Engine engine)
     {
         submitWatch.Restart();
@@ -123,27 +125,29 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var min = -pivot * size;
         if (d.flipX) min.X = -(min.X + size.X);
         if (d.flipY) min.Y = -(min.Y + size.Y);
-        uint tex = textures.Get(sprite);
         var color = Primitives.ToRaylib(d.color);
         float u0 = d.flipX ? 1f : 0f, u1 = 1f - u0, v0 = d.flipY ? 1f : 0f, v1 = 1f - v0;
-        if (sprite == null || d.drawMode == SpriteDrawMode.Simple)
-            Primitives.Rect(tex, m, min, size, u0, v0, u1, v1, color);
-        else if (d.drawMode == SpriteDrawMode.Tiled)
+        if (sprite != null && d.drawMode == SpriteDrawMode.Tiled)
         {
+            var tex = textures.Wrapping(sprite);
             var natural = sprite.Size;
             float ru = size.X / natural.X, rv = size.Y / natural.Y;
-            Primitives.Rect(tex, m, min, size, u0 * ru, v0 * rv, u1 * ru, v1 * rv, color);
+            Primitives.Rect(tex.Texture, m, min, size, tex.U(u0 * ru), tex.V(v0 * rv), tex.U(u1 * ru), tex.V(v1 * rv), color);
+            return;
         }
-        else DrawSliced(tex, m, min, size, sprite, 1f / sprite.PixelsPerUnit, color);
+        var region = textures.Region(sprite);
+        if (sprite == null || d.drawMode == SpriteDrawMode.Simple)
+            Primitives.Rect(region.Texture, m, min, size, region.U(u0), region.V(v0), region.U(u1), region.V(v1), color);
+        else DrawSliced(region, m, min, size, sprite, 1f / sprite.PixelsPerUnit, color);
     }
 
     /// <summary>Nine slices: corners keep their size (<paramref name="unitsPerPixel"/> of the sprite), edges and middle stretch.</summary>
-    private static void DrawSliced(uint tex, in Matrix3x2 m, Vector2 min, Vector2 size, Sprite sprite, float unitsPerPixel, RColor color)
+    private static void DrawSliced(in TextureRegion tex, in Matrix3x2 m, Vector2 min, Vector2 size, Sprite sprite, float unitsPerPixel, RColor color)
     {
         var b = sprite.Border;
         if (b == Vector4.Zero)
         {
-            Primitives.Rect(tex, m, min, size, 0f, 0f, 1f, 1f, color);
+            Primitives.Rect(tex.Texture, m, min, size, tex.U0, tex.V0, tex.U1, tex.V1, color);
             return;
         }
         float left = b.X * unitsPerPixel, top = b.Y * unitsPerPixel, right = b.Z * unitsPerPixel, bottom = b.W * unitsPerPixel;
@@ -153,14 +157,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         left *= kx; right *= kx; top *= ky; bottom *= ky;
         Span<float> xs = stackalloc float[] { min.X, min.X + left, min.X + size.X - right, min.X + size.X };
         Span<float> ys = stackalloc float[] { min.Y + size.Y, min.Y + size.Y - top, min.Y + bottom, min.Y }; // top to bottom
-        Span<float> us = stackalloc float[] { 0f, b.X / sprite.PixelWidth, 1f - b.Z / sprite.PixelWidth, 1f };
-        Span<float> vs = stackalloc float[] { 0f, b.Y / sprite.PixelHeight, 1f - b.W / sprite.PixelHeight, 1f };
+        Span<float> us = stackalloc float[] { tex.U0, tex.U(b.X / sprite.PixelWidth), tex.U(1f - b.Z / sprite.PixelWidth), tex.U1 };
+        Span<float> vs = stackalloc float[] { tex.V0, tex.V(b.Y / sprite.PixelHeight), tex.V(1f - b.W / sprite.PixelHeight), tex.V1 };
         for (int row = 0; row < 3; row++)
         for (int col = 0; col < 3; col++)
         {
             float w = xs[col + 1] - xs[col], h = ys[row] - ys[row + 1];
             if (w <= 0f || h <= 0f) continue;
-            Primitives.Rect(tex, m, new Vector2(xs[col], ys[row + 1]), new Vector2(w, h), us[col], vs[row], us[col + 1], vs[row + 1], color);
+            Primitives.Rect(tex.Texture, m, new Vector2(xs[col], ys[row + 1]), new Vector2(w, h), us[col], vs[row], us[col + 1], vs[row + 1], color);
         }
     }
 
@@ -185,14 +189,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             stripU[i] = along / repeatLength * line.textureScale.X;
             stripColor[i] = Primitives.ToRaylib(PColor.Lerp(line.color, line.endColor, t));
         }
-        DrawStrip(textures.Get(line.sprite), n);
+        DrawStrip(textures.Wrapping(line.sprite), n);
     }
 
     /// <summary>
     /// A ribbon through strip[0..n) (world metres) with mitred joints, so a bent line has no notches; one texture
     /// for the whole strip keeps it in one draw call.
     /// </summary>
-    private void DrawStrip(uint tex, int n)
+    private void DrawStrip(in TextureRegion tex, int n)
     {
         for (int i = 0; i < n; i++)
         {
@@ -213,8 +217,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 1; i < n; i++)
         {
             if (Vector2.DistanceSquared(strip[i - 1], strip[i]) < 1e-12f) continue;
-            Primitives.Quad(tex, stripLeft[i - 1], stripRight[i - 1], stripRight[i], stripLeft[i],
-                new Vector2(stripU[i - 1], 0f), new Vector2(stripU[i - 1], 1f), new Vector2(stripU[i], 1f), new Vector2(stripU[i], 0f),
+            float ua = tex.U(stripU[i - 1]), ub = tex.U(stripU[i]);
+            Primitives.Quad(tex.Texture, stripLeft[i - 1], stripRight[i - 1], stripRight[i], stripLeft[i],
+                new Vector2(ua, tex.V0), new Vector2(ua, tex.V1), new Vector2(ub, tex.V1), new Vector2(ub, tex.V0),
                 stripColor[i - 1], stripColor[i - 1], stripColor[i], stripColor[i]);
         }
     }
@@ -238,13 +243,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawParticles(ParticleEmitter emitter)
     {
-        uint tex = emitter.sprite != null ? textures.Get(emitter.sprite) : textures.Disc;
+        var tex = emitter.sprite != null ? textures.Region(emitter.sprite) : textures.Disc;
         for (int i = 0; i < emitter.ParticleCount; i++)
         {
             ref readonly var p = ref emitter.GetParticle(i);
             float size = emitter.SizeAt(p);
             var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * worldToScreen;
-            Primitives.Rect(tex, m, new Vector2(-size * 0.5f), new Vector2(size), 0f, 0f, 1f, 1f, Primitives.ToRaylib(emitter.ColorAt(p)));
+            Primitives.Rect(tex.Texture, m, new Vector2(-size * 0.5f), new Vector2(size), tex.U0, tex.V0, tex.U1, tex.V1, Primitives.ToRaylib(emitter.ColorAt(p)));
         }
     }
 
@@ -253,12 +258,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         int n = Math.Min(Math.Min(poly.points.Length, poly.uvs.Length), fan.Length);
         if (n < 3 || poly.color.a <= 0f) return;
         var m = ObjectToScreen(poly.Owner);
+        var tex = textures.Region(poly.sprite);
         for (int i = 0; i < n; i++)
         {
             fan[i] = Vector2.Transform(poly.points[i], m);
-            fanUv[i] = new Vector2(poly.uvs[i].X, 1f - poly.uvs[i].Y);
+            fanUv[i] = new Vector2(tex.U(poly.uvs[i].X), tex.V(1f - poly.uvs[i].Y));
         }
-        Primitives.Fan(textures.Get(poly.sprite), fan.AsSpan(0, n), fanUv.AsSpan(0, n), Primitives.ToRaylib(poly.color));
+        Primitives.Fan(tex.Texture, fan.AsSpan(0, n), fanUv.AsSpan(0, n), Primitives.ToRaylib(poly.color));
     }
 
     private void DrawSceneText(SceneText t)
@@ -289,7 +295,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (c.a * alpha <= 0f) return;
         var color = Primitives.ToRaylib(c, alpha);
         var sprite = p.LookSprite ?? p.sprite;
-        uint tex = textures.Get(sprite);
+        var tex = textures.Region(sprite);
         var m = p.LocalToScreen;
         var min = p.RectMin;
         var size = p.RectSize;
@@ -309,7 +315,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 float w = size.X * amount;
                 bool fromRight = p.fillOrigin == 1;
                 var at = fromRight ? new Vector2(min.X + size.X - w, min.Y) : min;
-                Primitives.Rect(tex, m, at, new Vector2(w, size.Y), fromRight ? 1f - amount : 0f, 0f, fromRight ? 1f : amount, 1f, color);
+                Primitives.Rect(tex.Texture, m, at, new Vector2(w, size.Y), tex.U(fromRight ? 1f - amount : 0f), tex.V0, tex.U(fromRight ? 1f : amount), tex.V1, color);
                 return;
             }
             case FillMethod.Vertical:
@@ -318,7 +324,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 float h = size.Y * amount;
                 bool fromTop = p.fillOrigin == 1;
                 var at = fromTop ? new Vector2(min.X, min.Y + size.Y - h) : min;
-                Primitives.Rect(tex, m, at, new Vector2(size.X, h), 0f, fromTop ? 0f : 1f - amount, 1f, fromTop ? amount : 1f, color);
+                Primitives.Rect(tex.Texture, m, at, new Vector2(size.X, h), tex.U0, tex.V(fromTop ? 0f : 1f - amount), tex.U1, tex.V(fromTop ? amount : 1f), color);
                 return;
             }
             case FillMethod.Radial:
@@ -327,15 +333,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 for (int i = 0; i < n; i++)
                 {
                     var f = fan[i];
-                    fanUv[i] = new Vector2(f.X, 1f - f.Y);
+                    fanUv[i] = new Vector2(tex.U(f.X), tex.V(1f - f.Y));
                     fan[i] = Vector2.Transform(min + f * size, m);
                 }
-                Primitives.Fan(tex, fan.AsSpan(0, n), fanUv.AsSpan(0, n), color);
+                Primitives.Fan(tex.Texture, fan.AsSpan(0, n), fanUv.AsSpan(0, n), color);
                 return;
             }
         }
         if (sprite != null && p.sliced && sprite.HasBorder) DrawSliced(tex, m, min, size, sprite, CanvasUnitsPerSpritePixel, color);
-        else Primitives.Rect(tex, m, min, size, 0f, 0f, 1f, 1f, color);
+        else Primitives.Rect(tex.Texture, m, min, size, tex.U0, tex.V0, tex.U1, tex.V1, color);
     }
 
     private void DrawLabel(Label l)

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Shardsling.Platform.Content;
 using Shardsling.Platform.Logging;
 using Shardsling.Platform.Rendering;
 using Color = Raylib_cs.Color;
@@ -6,72 +9,118 @@ using Color = Raylib_cs.Color;
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures by sprite, loaded on first draw and kept (sprites are shared resources). Sprites without a
-/// texture draw with rlgl's white texel or a soft white disc.
+/// Where each sprite's picture is drawn from. The content's sprite pictures are packed into a
+/// <see cref="SpriteAtlas"/> when the window opens, together with a white block (plain shapes, lines, trails) and a
+/// soft white disc (round plain sprites, default particles), so most draws share one texture. Draws that repeat a
+/// picture (tiled sprites, pictures along a line) need texture wrapping and get a texture of the picture's own,
+/// loaded on first use; so do pictures too large for the atlas or from outside the content folder.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> bySprite = new();
-    private readonly Dictionary<string, Texture2D> byPath = new(StringComparer.Ordinal);
-    private readonly EngineLog log;
-    private Texture2D disc;
+    /// <summary>Pictures with a longer side go on textures of their own (backgrounds, full-screen art).</summary>
+    public const int MaxAtlasPictureSide = 1024;
 
-    public TextureCache(EngineLog log)
+    private const int WhiteSide = 8;
+    private const int DiscSide = 128;
+
+    private readonly Dictionary<string, TextureRegion> atlasByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<Sprite, TextureRegion> regionBySprite = new();
+    private readonly Dictionary<Sprite, TextureRegion> wrappingBySprite = new();
+    private readonly Dictionary<string, Texture2D> ownByPath = new(StringComparer.Ordinal);
+    private readonly EngineLog log;
+    private readonly SpriteAtlas atlas;
+
+    /// <param name="spriteFolder">Folder whose PNG pictures (searched recursively) go into the atlas; null for none.</param>
+    public TextureCache(EngineLog log, string? spriteFolder)
     {
         this.log = log;
-    }
-
-    private Texture2D white;
-
-    /// <summary>A white texel of our own (rlgl's default texture id is special-cased inside its batching).</summary>
-    public uint White
-    {
-        get
+        var watch = Stopwatch.StartNew();
+        var files = AtlasPictureFiles(spriteFolder);
+        var pictures = new List<Image> { Raylib.GenImageColor(WhiteSide, WhiteSide, new Color(255, 255, 255, 255)), MakeDisc(DiscSide) };
+        var loaded = new List<string>();
+        foreach (var file in files)
         {
-            if (white.Id == 0)
-            {
-                var image = Raylib.GenImageColor(4, 4, new Color(255, 255, 255, 255));
-                white = Raylib.LoadTextureFromImage(image);
-                Raylib.UnloadImage(image);
-            }
-            return white.Id;
+            var image = Raylib.LoadImage(file);
+            // A picture that does not load stays out; its sprite reports the error when first drawn.
+            if (image.Data == null) continue;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            pictures.Add(image);
+            loaded.Add(file);
         }
+        atlas = new SpriteAtlas(CollectionsMarshal.AsSpan(pictures));
+        foreach (var picture in pictures) Raylib.UnloadImage(picture);
+
+        var white = atlas.RegionOf(0)!.Value;
+        // All of a plain shape samples the block's centre: no filtering or mipmap level can reach its edge.
+        float u = (white.U0 + white.U1) * 0.5f, v = (white.V0 + white.V1) * 0.5f;
+        White = new TextureRegion(white.Texture, u, v, u, v);
+        Disc = atlas.RegionOf(1)!.Value;
+        for (int i = 0; i < loaded.Count; i++)
+            if (atlas.RegionOf(i + 2) is { } region) atlasByPath[loaded[i]] = region;
+        AtlasBuildTime = watch.Elapsed;
     }
 
-    public uint Disc
-    {
-        get
-        {
-            if (disc.Id == 0) disc = MakeDisc(128);
-            return disc.Id;
-        }
-    }
+    /// <summary>Plain white, whatever the texture coordinates.</summary>
+    public TextureRegion White { get; }
 
-    /// <summary>The texture id to draw <paramref name="sprite"/> with.</summary>
-    public uint Get(Sprite? sprite)
+    /// <summary>A soft-edged white disc filling the picture's 0..1 square.</summary>
+    public TextureRegion Disc { get; }
+
+    /// <summary>How long loading, packing and uploading the atlas took.</summary>
+    public TimeSpan AtlasBuildTime { get; }
+
+    public int AtlasPageCount => atlas.PageCount;
+
+    /// <summary>Where to draw <paramref name="sprite"/> from with texture coordinates within 0..1.</summary>
+    public TextureRegion Region(Sprite? sprite)
     {
         if (sprite == null) return White;
-        if (bySprite.TryGetValue(sprite, out var t)) return t.Id != 0 ? t.Id : Fallback(sprite);
-        if (sprite.TexturePath == null) t = default;
-        else if (!byPath.TryGetValue(sprite.TexturePath, out t))
-        {
-            t = Raylib.LoadTexture(sprite.TexturePath);
-            if (t.Id == 0) log.Error($"Could not load the picture {sprite.TexturePath} of sprite '{sprite.Name}'.");
-            else
-            {
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(t, TextureWrap.Repeat);
-            }
-            byPath[sprite.TexturePath] = t;
-        }
-        bySprite[sprite] = t;
-        return t.Id != 0 ? t.Id : Fallback(sprite);
+        if (regionBySprite.TryGetValue(sprite, out var region)) return region;
+        if (sprite.TexturePath == null || !atlasByPath.TryGetValue(Path.GetFullPath(sprite.TexturePath), out region))
+            region = Wrapping(sprite);
+        regionBySprite[sprite] = region;
+        return region;
     }
 
-    private uint Fallback(Sprite sprite) => sprite.Shape == SpriteShape.Circle ? Disc : White;
+    /// <summary>A texture of the sprite's own that repeats outside 0..1 (plain white for a sprite without a picture).</summary>
+    public TextureRegion Wrapping(Sprite? sprite)
+    {
+        if (sprite == null) return White;
+        if (wrappingBySprite.TryGetValue(sprite, out var region)) return region;
+        var texture = sprite.TexturePath != null ? OwnTexture(sprite) : default;
+        region = texture.Id != 0 ? TextureRegion.Whole(texture.Id) : sprite.Shape == SpriteShape.Circle ? Disc : White;
+        wrappingBySprite[sprite] = region;
+        return region;
+    }
 
-    private static Texture2D MakeDisc(int size)
+    private Texture2D OwnTexture(Sprite sprite)
+    {
+        string path = sprite.TexturePath!;
+        if (ownByPath.TryGetValue(path, out var texture)) return texture;
+        texture = Raylib.LoadTexture(path);
+        if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
+        else
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        ownByPath[path] = texture;
+        return texture;
+    }
+
+    /// <summary>The folder's PNG files small enough for the atlas, as full paths in a fixed order.</summary>
+    private static List<string> AtlasPictureFiles(string? folder)
+    {
+        var files = new List<string>();
+        if (folder == null || !Directory.Exists(folder)) return files;
+        foreach (var file in Directory.EnumerateFiles(Path.GetFullPath(folder), "*.png", SearchOption.AllDirectories))
+            if (MediaHeaders.PngSize(file, out _) is var (w, h) && w <= MaxAtlasPictureSide && h <= MaxAtlasPictureSide) files.Add(file);
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    private static Image MakeDisc(int size)
     {
         var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
         var pixels = (Color*)image.Data;
@@ -82,19 +131,16 @@ internal sealed unsafe class TextureCache : IDisposable
             float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
             pixels[y * size + x] = new Color(255, 255, 255, (int)(Math.Clamp(r - d, 0f, 1f) * 255f));
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return image;
     }
 
     public void Dispose()
     {
-        foreach (var t in byPath.Values)
+        foreach (var t in ownByPath.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
-        if (disc.Id != 0) Raylib.UnloadTexture(disc);
-        if (white.Id != 0) Raylib.UnloadTexture(white);
-        byPath.Clear();
-        bySprite.Clear();
+        atlas.Dispose();
+        ownByPath.Clear();
+        regionBySprite.Clear();
+        wrappingBySprite.Clear();
     }
 }
