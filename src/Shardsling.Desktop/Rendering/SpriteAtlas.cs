@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -7,7 +8,8 @@ namespace Shardsling.Desktop.Rendering;
 /// Pictures packed into a few large textures, so that draws of different sprites one after another share a
 /// texture and stay in one batch (every texture switch starts a new draw call). Each picture's edge pixels are
 /// copied outwards into its padding, so bilinear and mipmapped sampling at its border reads its own edge, never a
-/// neighbour. Pages are mipmapped and sampled trilinearly like the single textures they replace.
+/// neighbour. Pages are mipmapped and sampled trilinearly like the single textures they replace; the mipmaps are
+/// averaged here, because the GPU's own mipmap pass is slow on a software rasterizer.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -16,6 +18,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     /// <summary>Extruded pixels per side: keeps mipmap levels down to a quarter size free of neighbours.</summary>
     public const int Padding = 4;
+
+    /// <summary>Page sides are multiples of this, so the first levels halve exactly and stay aligned with level 0.</summary>
+    private const int MipAlignment = 64;
 
     private readonly Texture2D[] pages;
     private readonly TextureRegion?[] regions;
@@ -35,21 +40,34 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         regions = new TextureRegion?[pictures.Length];
         for (int p = 0; p < pages.Length; p++)
         {
-            var (width, height) = layout.Pages[p];
-            var page = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-            for (int i = 0; i < pictures.Length; i++)
-                if (layout.Placements[i].Page == p) CopyExtruded(pictures[i], page, layout.Placements[i].X, layout.Placements[i].Y, Padding);
-            var texture = Raylib.LoadTextureFromImage(page);
-            Raylib.UnloadImage(page);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            pages[p] = texture;
+            int width = RoundUp(layout.Pages[p].Width, MipAlignment), height = RoundUp(layout.Pages[p].Height, MipAlignment);
+            int levels = MipLevels(width, height);
+            long pixels = ChainLength(width, height, levels);
+            var chain = (Color*)NativeMemory.AllocZeroed((nuint)pixels, (nuint)sizeof(Color));
+            try
+            {
+                var page = new Span<Color>(chain, width * height);
+                for (int i = 0; i < pictures.Length; i++)
+                {
+                    var at = layout.Placements[i];
+                    if (at.Page == p) CopyExtruded(Pixels(pictures[i]), pictures[i].Width, page, width, at.X, at.Y, Padding);
+                }
+                FillMipLevels(new Span<Color>(chain, (int)pixels), width, height, levels);
+                // raylib uploads an image's levels from one block, each half the size of the one before.
+                var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                pages[p] = Raylib.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+            Raylib.SetTextureFilter(pages[p], TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(pages[p], TextureWrap.Clamp);
             for (int i = 0; i < pictures.Length; i++)
             {
                 var at = layout.Placements[i];
                 if (at.Page != p) continue;
-                regions[i] = new TextureRegion(texture.Id, (float)at.X / width, (float)at.Y / height,
+                regions[i] = new TextureRegion(pages[p].Id, (float)at.X / width, (float)at.Y / height,
                     (float)(at.X + pictures[i].Width) / width, (float)(at.Y + pictures[i].Height) / height);
             }
         }
@@ -60,21 +78,70 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>The region of picture <paramref name="index"/> (input order), or null when it did not fit a page.</summary>
     public TextureRegion? RegionOf(int index) => regions[index];
 
-    /// <summary>Copies <paramref name="picture"/> to (x, y) and repeats its outer rows and columns over <paramref name="extrude"/> pixels.</summary>
-    private static void CopyExtruded(Image picture, Image page, int x, int y, int extrude)
+    /// <summary>
+    /// Copies a picture <paramref name="width"/> pixels wide to (x, y) of a page <paramref name="pageWidth"/> pixels
+    /// wide, and repeats its outer rows and columns over <paramref name="extrude"/> pixels around it.
+    /// </summary>
+    internal static void CopyExtruded(ReadOnlySpan<Color> picture, int width, Span<Color> page, int pageWidth, int x, int y, int extrude)
     {
-        var source = (Color*)picture.Data;
-        var target = (Color*)page.Data;
-        int w = picture.Width, h = picture.Height;
-        for (int row = -extrude; row < h + extrude; row++)
+        int height = picture.Length / width;
+        for (int row = -extrude; row < height + extrude; row++)
         {
-            var from = new ReadOnlySpan<Color>(source + Math.Clamp(row, 0, h - 1) * w, w);
-            var to = new Span<Color>(target + (y + row) * page.Width + x - extrude, w + 2 * extrude);
+            var from = picture.Slice(Math.Clamp(row, 0, height - 1) * width, width);
+            var to = page.Slice((y + row) * pageWidth + x - extrude, width + 2 * extrude);
             from.CopyTo(to[extrude..]);
             to[..extrude].Fill(from[0]);
-            to[(extrude + w)..].Fill(from[w - 1]);
+            to[(extrude + width)..].Fill(from[width - 1]);
         }
     }
+
+    /// <summary>
+    /// Given level 0 at the start of <paramref name="chain"/>, writes each following level (sides halved, rounded
+    /// down, at least 1) right after the one before, every pixel the average of the 2x2 pixels it covers.
+    /// </summary>
+    internal static void FillMipLevels(Span<Color> chain, int width, int height, int levels)
+    {
+        int source = 0;
+        for (int level = 1; level < levels; level++)
+        {
+            int target = source + width * height;
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            for (int y = 0; y < h; y++)
+            {
+                int row0 = source + Math.Min(2 * y, height - 1) * width, row1 = source + Math.Min(2 * y + 1, height - 1) * width;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
+                    Color a = chain[row0 + x0], b = chain[row0 + x1], c = chain[row1 + x0], d = chain[row1 + x1];
+                    chain[target + y * w + x] = new Color(
+                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
+                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
+                }
+            }
+            source = target;
+            width = w;
+            height = h;
+        }
+    }
+
+    /// <summary>Levels down to 1x1.</summary>
+    internal static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    internal static long ChainLength(int width, int height, int levels)
+    {
+        long total = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            total += (long)width * height;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return total;
+    }
+
+    private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
+
+    private static Span<Color> Pixels(Image image) => new((Color*)image.Data, image.Width * image.Height);
 
     public void Dispose()
     {
