@@ -192,7 +192,21 @@ public sealed partial class GameManager
     /// <summary>Out-of-balls check, 3 s after the last ball's shot ended with bottles standing.</summary>
     public void checkBottleCollision()
     {
-        if (Global.isBottleCollission || IsLevelWon) return;
+        if (IsLevelWon) return;
+        // No ball comes any more, so nothing else would end the level: bottles gone since the decision are a win,
+        // and a bottle struck meanwhile only puts the check off until things have settled.
+        if (AllPigsAreDestroyed())
+        {
+            DecideWon();
+            StartRoutine(CheckBottlsRemaining());
+            return;
+        }
+        if (Global.isBottleCollission)
+        {
+            Global.isBottleCollission = false;
+            CallLater(nameof(checkBottleCollision), 3f);
+            return;
+        }
         if (Active(rewardCanvas) || rewardUsed || Active(gameOverPanel) || Active(gameFailed))
         {
             if (birdsgroup != null && birdsgroup.ChildCount > 1) return;

@@ -12,9 +12,12 @@ public sealed class NoZoomMove : Component
     public Vector3 posOrg;
     public Vector3 diffAdd;
 
+    // Looked up once: walking the scene for it every frame is wasted work.
+    private Camera? mainCamera;
+
     protected override void OnFirstFrame()
     {
-        var cam = Camera.Main(Engine);
+        var cam = mainCamera = Camera.Main(Engine);
         if (cam == null) return;
         orthoOrg = orthoCurr = cam.orthographicSize;
         var v = cam.WorldToViewport(Owner.Position);
@@ -23,8 +26,8 @@ public sealed class NoZoomMove : Component
 
     protected override void OnFrame()
     {
-        var cam = Camera.Main(Engine);
-        if (cam == null || cam.orthographicSize == orthoCurr) return;
+        var cam = mainCamera;
+        if (cam == null || cam.IsRemoved || cam.orthographicSize == orthoCurr) return;
         orthoCurr = cam.orthographicSize;
         var p = cam.ViewportToWorld(new Vector2(posOrg.X, posOrg.Y));
         Owner.Position = new Vector3(p.X, p.Y, Owner.Position.Z);

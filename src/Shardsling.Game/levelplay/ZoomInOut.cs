@@ -40,6 +40,7 @@ public sealed class ZoomInOut : Component
         zoomModifier = (first.DeltaPosition - second.DeltaPosition).Length() * zoomModifierSpeed;
         if (touchesPrevPosDifference > touchesCurPosDifference) mainCamera.orthographicSize += zoomModifier;
         if (touchesPrevPosDifference < touchesCurPosDifference) mainCamera.orthographicSize -= zoomModifier;
-        mainCamera.orthographicSize = Math.Clamp(mainCamera.orthographicSize, defaultSize, MaxSize);
+        // Never closer than the scene's own view; a scene already wider than the limit keeps its own size.
+        mainCamera.orthographicSize = Math.Max(Math.Min(mainCamera.orthographicSize, MaxSize), defaultSize);
     }
 }

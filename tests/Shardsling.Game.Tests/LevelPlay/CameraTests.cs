@@ -41,6 +41,32 @@ public sealed class CameraTests
         Assert.Equal(9f, follow.Owner.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(2, -3f, 6f)]    // spreading two fingers never zooms closer than the scene's view
+    [InlineData(2, 3f, 10.5f)]  // closing them zooms out up to the widest view
+    [InlineData(3, 3f, 6f)]     // three fingers do not zoom
+    public void Pinching_zooms_between_the_scene_view_and_the_widest_view(int fingers, float closingPerFrame, float size)
+    {
+        using var level = new LevelFixture(0, 0);
+        level.Runner.RunSeconds(1.5f);
+        level.Manager.slingShot!.Enabled = false;
+        var camera = level.Manager.cameraFollow!.Owner.GetComponent<Shardsling.Platform.Rendering.Camera>()!;
+        Assert.Equal(6f, camera.orthographicSize);
+        var input = new Shardsling.Platform.Headless.ScriptedInput();
+        long frame = level.Engine.Time.FrameCount + 1;
+        for (int i = 0; i < 100; i++, frame++)
+        {
+            float gap = 400f - i * closingPerFrame;
+            input.PointerDown(frame, new Vector2(640f - gap, 360f)).FingerDown(frame, 1, new Vector2(640f + gap, 360f));
+            if (fingers == 3) input.FingerDown(frame, 2, new Vector2(640f, 200f));
+        }
+        level.Engine.InputSource = input;
+
+        level.Runner.RunFrames(100);
+
+        Assert.Equal(size, camera.orthographicSize, 3);
+    }
+
     // Follows a still stand-in for a ball once the opening camera glide is over.
     private static CameraFollow Follow(LevelFixture level, float ballX)
     {

@@ -105,6 +105,30 @@ public sealed class LevelLoopTests
         Assert.DoesNotContain(level.Events, e => e.StartsWith("event: level-failed", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, "level-failed")]
+    [InlineData(true, "level-won")]
+    public void A_bottle_struck_after_the_last_shot_ended_delays_the_out_of_balls_check_but_the_level_still_ends(bool lastBottles, string end)
+    {
+        // A stone knocked loose by the last ball strikes bottles after that shot has ended and the camera is back.
+        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
+        Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot!.Enabled, 600));
+        Assert.True(level.Runner.RunUntil(() => !level.Manager.cameraFollow!.isFollowing, 120));
+        level.Runner.RunSeconds(1f);
+        Global.isBottleCollission = true;
+        if (lastBottles)
+        {
+            foreach (var bottle in level.Manager.pigs) bottle.Remove(0.5f);
+            Global.count = Global.target;
+        }
+
+        level.RunUntilEvent(end, 10f);
+
+        Assert.Equal(lastBottles, level.Manager.gameOverPanel!.ActiveSelf);
+        Assert.Equal(!lastBottles, level.Manager.gameFailed!.ActiveSelf);
+    }
+
     [Fact]
     public void Next_level_after_a_win_starts_the_following_layout_of_the_same_scene()
     {
