@@ -23,6 +23,20 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_level_opens_at_x_1_and_the_first_hand_off_glides_the_camera_home_in_a_tenth_of_a_second()
+    {
+        using var level = new LevelFixture(0, 0);
+        var follow = level.Engine.Scenes.FindFirst<CameraFollow>()!;
+        Assert.Equal(1f, follow.Owner.Position.X);
+        Assert.Equal(new Vector3(0f, 1f, 0f), follow.startingPosition);
+
+        level.Runner.RunFrames(4);
+        Assert.InRange(follow.Owner.Position.X, 0.05f, 0.95f);
+        level.Runner.RunFrames(3);
+        Assert.Equal(follow.startingPosition, follow.Owner.Position);
+    }
+
+    [Fact]
     public void The_camera_holds_still_while_a_shake_runs_and_follows_again_after_it()
     {
         using var level = new LevelFixture(0, 0);

@@ -146,6 +146,22 @@ public sealed class LevelLoopTests
         Assert.Equal(3, Global.target);
     }
 
+    [Theory]
+    [InlineData(0, 129, "GamePlay_W1_0", 1, 0)]   // the next world opens whether or not it is unlocked
+    [InlineData(4, 19, "LevelSelection", 4, 19)]  // past the last world there is nothing to go on to
+    public void Next_level_from_the_last_level_of_a_world(int world, int last, string scene, int worldAfter, int levelAfter)
+    {
+        using var level = new LevelFixture(world, last);
+        level.Runner.RunFrames(2);
+
+        level.Manager.NextLevel();
+        level.Runner.RunFrames(2);
+
+        Assert.Equal(scene, level.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(worldAfter, WorldSelectionHandler.worldSelected);
+        Assert.Equal(levelAfter, Global.CurrentLeveltoPlay);
+    }
+
     [Fact]
     public void The_same_pulls_give_the_same_game()
     {
