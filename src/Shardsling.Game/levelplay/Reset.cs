@@ -7,6 +7,8 @@ namespace Shardsling.Game;
 /// <summary>One-step zoom-in for a control.</summary>
 public sealed class Reset : Component
 {
+    private const float ZoomStep = 0.8f;
+
     public Camera? mainCamera;
     public float touchesPrevPosDifference;
     public float touchesCurPosDifference;
@@ -26,9 +28,10 @@ public sealed class Reset : Component
         if (mainCamera != null) defaultSize = mainCamera.orthographicSize;
     }
 
-    /// <summary>Zooms in by 0.8 m of half height, with no limit.</summary>
+    /// <summary>Zooms in by 0.8 m of half height each press, also past the pinch zoom's closest view.</summary>
     public void DefaultZoom()
     {
-        if (mainCamera != null) mainCamera.orthographicSize -= 0.8f;
+        // A view of no height (or an upside-down one) shows nothing: the press that would get there is ignored.
+        if (mainCamera != null && mainCamera.orthographicSize > ZoomStep) mainCamera.orthographicSize -= ZoomStep;
     }
 }

@@ -81,6 +81,21 @@ public sealed class CameraTests
         Assert.Equal(size, camera.orthographicSize, 3);
     }
 
+    [Fact]
+    public void The_zoom_button_zooms_in_a_step_per_press_past_the_scene_view_but_never_to_nothing()
+    {
+        using var level = new LevelFixture(0, 0);
+        level.Runner.RunFrames(2);
+        var zoom = level.Manager.cameraFollow!.Owner.GetComponent<Reset>()!;
+
+        zoom.DefaultZoom();
+        zoom.DefaultZoom();
+        Assert.Equal(6f - 1.6f, zoom.mainCamera!.orthographicSize, 3);
+
+        for (int i = 0; i < 10; i++) zoom.DefaultZoom();
+        Assert.Equal(0.4f, zoom.mainCamera.orthographicSize, 3);
+    }
+
     // Follows a still stand-in for a ball once the opening camera glide is over.
     private static CameraFollow Follow(LevelFixture level, float ballX)
     {
