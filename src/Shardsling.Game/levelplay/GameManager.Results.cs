@@ -131,7 +131,9 @@ public sealed partial class GameManager
         }
         ShowStoredCoins();
         int L = Level;
-        int prev = L < LevelSelectionHandler.levelStars.Length ? LevelSelectionHandler.levelStars[L] : 0;
+        // The page's star table may still hold another world (after Next Level crossed into a new world), so the
+        // previous best comes from the stored stars of the world being played.
+        int prev = LevelSelectionHandler.StoredStarsOf(L, WorldSelectionHandler.worldSelected);
         if (prev < count) StartRoutine(ShowCoinsAnimation(count, prev));
         LevelSelectionHandler.SetStarsOfLevel(L, WorldSelectionHandler.worldSelected, count);
     }

@@ -139,6 +139,13 @@ public sealed class LevelSelectionHandler : Component
         PreferenceArrays.SetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), unlockedLevels);
     }
 
+    /// <summary>The stored best star count of a level of a world, read from the preferences (not the page's table).</summary>
+    public static int StoredStarsOf(int level, int worldno)
+    {
+        var stored = PreferenceArrays.GetIntArray(Engine.Current, PreferenceKeys.LevelStars(worldno), 0, WorldSelectionHandler.totalLevels[worldno]);
+        return level >= 0 && level < stored.Length ? stored[level] : 0;
+    }
+
     /// <summary>Raises the stored best star count of a level; never lowers it, and writes nothing when not higher.</summary>
     public static void SetStarsOfLevel(int level, int worldno, int stars)
     {
