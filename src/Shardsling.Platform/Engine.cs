@@ -126,6 +126,15 @@ public sealed class Engine : IDisposable
         loop.Run(frameTime);
     }
 
+    /// <summary>
+    /// Called by a scene load once the old scene's objects are gone: the new scene starts from what a fresh run
+    /// would give it (a new physics world), whatever played before.
+    /// </summary>
+    internal void BeginScene(string name)
+    {
+        Physics.Renew();
+    }
+
     /// <summary>Writes pending preferences; call at exit.</summary>
     public void Shutdown() => Prefs.Save();
 

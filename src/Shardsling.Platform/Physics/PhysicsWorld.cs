@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
     private const int InitialEventCapacity = 256;
     private const float PointQueryHalfSize = 0.001f;
 
-    private readonly World world;
+    private World world;
     private readonly List<BodyLink> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<HingeJoint> hinges = new();
@@ -54,16 +54,43 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
-        world = new World(new AVector2(0f, -9.81f));
-        world.ContactManager.BeginContact = NoteBeginContact;
-        world.ContactManager.EndContact = NoteEndContact;
-        world.ContactManager.ContactFilter = PairMayCollide;
+        world = CreateWorld(new AVector2(0f, -9.81f));
         pointQuery = ReportPointHit;
         circleQuery = ReportCircleHit;
         seenLayerVersion = LayerMatrix.Version;
     }
 
     internal Engine Engine { get; }
+
+    private World CreateWorld(AVector2 gravity)
+    {
+        var created = new World(gravity);
+        created.ContactManager.BeginContact = NoteBeginContact;
+        created.ContactManager.EndContact = NoteEndContact;
+        created.ContactManager.ContactFilter = PairMayCollide;
+        return created;
+    }
+
+    /// <summary>
+    /// Swaps in a new library world for a new scene and moves the bodies of surviving objects into it. A used
+    /// world keeps history that orders contacts and the solver (broad-phase tree nodes, the contact and body
+    /// lists), so a scene built in one would not step as it does as the first scene of a run.
+    /// </summary>
+    internal void Renew()
+    {
+        var old = world;
+        world = CreateWorld(old.Gravity);
+        maxDepth = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            old.Remove(body);
+            world.Add(body);
+            maxDepth = Math.Max(maxDepth, bodies[i].Depth);
+        }
+        // The joints went with their bodies; each hinge makes its joint again before the next step.
+        worldAnchor = null;
+    }
 
     /// <summary>m/s²; (0, -9.81) by default.</summary>
     public Vector2 Gravity

@@ -64,6 +64,7 @@ public sealed class SceneSystem
         pendingLoad = null;
         engine.Lifecycle.RemoveAllExceptSurvivors(roots);
         ActiveSceneName = name;
+        engine.BeginScene(name);
         var created = sources[name]();
         for (int i = 0; i < created.Count; i++) AttachRoot(created[i]);
         engine.Lifecycle.MakeLive(created, engine);
