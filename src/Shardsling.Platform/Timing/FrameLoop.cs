@@ -84,6 +84,12 @@ internal sealed class FrameLoop
         engine.InFrame = false;
     }
 
+    /// <summary>
+    /// A scene load drops the remainder of time not yet stepped, so the new scene's fixed steps fall on the same
+    /// frames as when it is the first scene of a run (inputs come per frame; which frame a step lands on matters).
+    /// </summary>
+    public void ResetStepPhase() => stepAccumulator = 0;
+
     private void RunFixedStep()
     {
         var clock = engine.Time;
