@@ -128,11 +128,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Called by a scene load once the old scene's objects are gone: the new scene starts from what a fresh run
-    /// would give it (a new physics world, no step remainder), whatever played before.
+    /// would give it (a new physics world, its own random stream, no step remainder), whatever played before.
     /// </summary>
     internal void BeginScene(string name)
     {
         Physics.Renew();
+        Random.ResetForScene(name);
         loop.ResetStepPhase();
     }
 

@@ -18,8 +18,24 @@ public sealed class GameRandom
     public void Reset(int seed)
     {
         Seed = seed;
+        Fill((uint)seed);
+    }
+
+    /// <summary>
+    /// Starts the sequence of a scene: it follows from the run's seed and the scene's name alone, so a scene plays
+    /// the same whatever drew numbers before it (an earlier level's particles, shakes or fractures).
+    /// </summary>
+    internal void ResetForScene(string sceneName)
+    {
+        // FNV-1a: the runtime's string hash changes from process to process.
+        uint h = 2166136261u;
+        for (int i = 0; i < sceneName.Length; i++) h = (h ^ sceneName[i]) * 16777619u;
+        Fill((uint)Seed ^ h);
+    }
+
+    private void Fill(uint x)
+    {
         // splitmix32 spreads the seed over the state so nearby seeds give unrelated sequences.
-        uint x = (uint)seed;
         s0 = SplitMix(ref x);
         s1 = SplitMix(ref x);
         s2 = SplitMix(ref x);
