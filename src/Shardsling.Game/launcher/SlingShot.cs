@@ -78,7 +78,7 @@ public sealed class SlingShot : Component
     public float throwSpeed;
 
     /// <summary>Game time of the last release while pulling, seconds.</summary>
-    public float timeSinceThrown;
+    public double timeSinceThrown;
 
     public event BirdThrown? birdThrown;
     public bool ribbonPullSoundPlayed;
@@ -218,7 +218,7 @@ public sealed class SlingShot : Component
 
     private void Release()
     {
-        timeSinceThrown = (float)Time.Time;
+        timeSinceThrown = Time.Time;
         if (birdToThrow == null) return;
         float distance = Vector3.Distance(slingShootMiddleVector, birdToThrow.Position);
         if (distance > LaunchRules.DeadZone)
