@@ -109,6 +109,29 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in the world, static bodies of lone colliders included.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// A hash of every body's pose, velocities and sleep, in the world's order: two runs with the same hash after
+    /// the same steps have stepped alike (the determinism checks of tests, replays and level trials).
+    /// </summary>
+    public ulong StateHash()
+    {
+        ulong hash = 14695981039346656037UL;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            hash = Mix(hash, body.Position.X);
+            hash = Mix(hash, body.Position.Y);
+            hash = Mix(hash, body.Rotation);
+            hash = Mix(hash, body.LinearVelocity.X);
+            hash = Mix(hash, body.LinearVelocity.Y);
+            hash = Mix(hash, body.AngularVelocity);
+            hash = Mix(hash, body.Awake ? 1f : 0f);
+        }
+        return Mix(hash, bodies.Count);
+    }
+
+    private static ulong Mix(ulong hash, float value) => (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+
     // ---- layers and pairs ----
 
     /// <summary>Program-wide: colliders on layers a and b pass through each other (in every scene from now on).</summary>
