@@ -22,6 +22,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly Engine engine;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioBackend audio;
+    private readonly RaylibInput input = new();
     private const int BatchBuffers = 4;
     private const int BatchQuads = 8192;
     private RenderBatch batch;
@@ -43,7 +44,7 @@ internal sealed unsafe class WindowHost : IDisposable
         renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
         audio = new RaylibAudioBackend(engine.Log);
         engine.Renderer = renderer;
-        engine.InputSource = new RaylibInput();
+        engine.InputSource = input;
         engine.Audio.Backend = audio;
         SyncScreen();
     }
@@ -107,6 +108,7 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.InputSource = null;
         engine.Audio.Backend = engine.Audio.Recorder;
         audio.Dispose();
+        input.Dispose();
         renderer.Dispose();
         Rlgl.SetRenderBatchActive(null);
         Rlgl.UnloadRenderBatch(batch);

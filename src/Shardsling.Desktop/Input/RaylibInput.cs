@@ -7,19 +7,24 @@ namespace Shardsling.Desktop.Input;
 
 /// <summary>
 /// The window's input: the left mouse button is the primary pointer (and touch 0), real touches add fingers,
-/// the mapped keys are reported while down, and the wheel or Ctrl + drag make a two-finger pinch.
+/// the mapped keys are reported while down, and the wheel or Ctrl + drag make a two-finger pinch. Clicks shorter
+/// than a frame still reach the game as a press and a release.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
     private readonly PinchEmulator pinch = new();
     private readonly Key[] keysDown = new Key[KeyMap.Length];
     private readonly TouchPoint[] fingers = new TouchPoint[10];
+    private readonly PointerClickLatch clickLatch = new();
+    private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
 
     public void Sample(Engine engine, InputState input, float frameTime)
     {
-        bool pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Taps elsewhere on the desktop are not ours: the watcher hears every window's buttons.
+        bool tapped = buttonWatcher != null && buttonWatcher.TakeTap() && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        bool pointerDown = clickLatch.Update(Raylib.IsMouseButtonDown(MouseButton.Left), tapped);
         var pointer = Raylib.GetMousePosition();
         int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
         int fingerCount = 0;
@@ -40,6 +45,8 @@ internal sealed class RaylibInput : IInputSource
             fingerCount = pinch.Update(ref pointerDown, pointer, wheel, ctrl, fingers);
         input.Sample(pointerDown, pointer, fingers.AsSpan(0, fingerCount), keysDown.AsSpan(0, keyCount), wheel, frameTime);
     }
+
+    public void Dispose() => buttonWatcher?.Dispose();
 
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
