@@ -227,6 +227,7 @@ public sealed partial class GameManager
     {
         Click();
         gameState = GameState.Pause;
+        HideTutorial();
         ingamePausePanel?.SetActive(false);
         gamePausePanel?.SetActive(true);
         HideNewItemButton();
@@ -247,6 +248,9 @@ public sealed partial class GameManager
         tutorAnim?.SetActive(false);
         AnimateBirdToSlingshot();
     }
+
+    // The card may be left open while playing; it must not show through the pause or result panels.
+    private void HideTutorial() => tutorAnim?.SetActive(false);
 
     public void enableSling()
     {

@@ -27,6 +27,7 @@ public sealed partial class GameManager
         failMenu?.SetActive(false);
         failRetry?.SetActive(false);
         gameFailed?.SetActive(true);
+        HideTutorial();
         pauseBtn?.SetActive(false);
         replayBtn?.SetActive(false);
         rewardCanvas?.SetActive(false);
@@ -86,6 +87,7 @@ public sealed partial class GameManager
         menu?.SetActive(false);
         levelup?.SetActive(false);
         gameOverPanel?.SetActive(true);
+        HideTutorial();
         pauseBtn?.SetActive(false);
         replayBtn?.SetActive(false);
 

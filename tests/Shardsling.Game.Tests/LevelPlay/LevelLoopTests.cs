@@ -82,6 +82,26 @@ public sealed class LevelLoopTests
         Assert.Equal(GameState.BirdMovingToSlingshot, restarted.gameState);
     }
 
+    [Theory]
+    [InlineData("won")]
+    [InlineData("failed")]
+    [InlineData("paused")]
+    public void A_tutorial_card_never_dismissed_goes_when_a_result_or_the_pause_panel_shows(string outcome)
+    {
+        using var level = new LevelFixture(0, 0, outcome == "won" ? Win : $"{Miss};{Miss};{Miss}");
+        if (outcome == "won") level.RunUntilEvent("level-won");
+        else if (outcome == "failed") level.RunUntilEvent("level-failed", 40);
+        else
+        {
+            Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+            Assert.True(level.Manager.tutorAnim!.ActiveSelf);
+            level.Manager.pause();
+        }
+        level.Runner.RunFrames(1);
+
+        Assert.False(level.Manager.tutorAnim!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_bottle_broken_just_before_the_last_shot_ends_gives_the_win_and_no_failed_panel()
     {
