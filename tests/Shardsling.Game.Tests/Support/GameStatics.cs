@@ -18,5 +18,8 @@ public static class GameStatics
         LevelSelectionHandler.unlockedLevels = new bool[130];
         AdManager._instance = null;
         GameEvents.Sink = null;
+        SoundsHandler.Instance = null;
+        SoundsHandler.ismutemusic = false;
+        SoundsHandler.ismutesound = false;
     }
 }
