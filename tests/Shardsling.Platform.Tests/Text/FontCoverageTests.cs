@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Shardsling.Platform.Text;
 
 namespace Shardsling.Platform.Tests.Text;
@@ -15,7 +16,7 @@ public class FontCoverageTests
     public void Every_game_text_is_drawn_by_a_face_that_has_all_its_glyphs(FontFace preferred)
     {
         var missing = new StringBuilder();
-        foreach (var (language, text) in GameTexts.All)
+        foreach (var (language, text) in GameTexts.All.Concat(LocalizationTables().SelectMany(t => t.Texts.Select(e => (t.Language, e.Value)))))
         {
             var shaped = ArabicShaper.Shape(text);
             var face = TextScripts.ChooseFace(shaped, preferred);
@@ -27,6 +28,19 @@ public class FontCoverageTests
             }
         }
         Assert.True(missing.Length == 0, missing.ToString());
+    }
+
+    [Fact]
+    public void Every_language_table_names_what_the_english_one_names()
+    {
+        var tables = LocalizationTables();
+        var english = tables.Single(t => t.Language == "English").Texts.Keys.Order().ToArray();
+        Assert.True(tables.Length > 10, "the game's languages each have a text table");
+        foreach (var (language, texts) in tables)
+        {
+            Assert.Equal(english, texts.Keys.Order().ToArray());
+            Assert.All(texts.Values, text => Assert.False(string.IsNullOrWhiteSpace(text), $"{language}: empty text"));
+        }
     }
 
     [Theory]
@@ -80,6 +94,14 @@ public class FontCoverageTests
             File.Delete(cut);
         }
     }
+
+    // The key-based tables (world names and the like), one file per language.
+    private static (string Language, Dictionary<string, string> Texts)[] LocalizationTables() =>
+        Directory.GetFiles(Path.Combine(ContentFolder, "text", "localization"), "*.json")
+            .Order(StringComparer.Ordinal)
+            .Select(path => (Path.GetFileNameWithoutExtension(path),
+                JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!))
+            .ToArray();
 
     private static int[] Codepoints(FontFace face) =>
         FontCharacterMap.ReadCodepoints(Path.Combine(ContentFolder, FontFaceFiles.RelativePath(face)));
