@@ -19,6 +19,13 @@ public sealed class UiNode : Component
     /// <summary>Size beyond the anchors' span, in canvas units (the whole size when both anchors meet).</summary>
     public Vector2 size = new(100f, 100f);
 
+    /// <summary>
+    /// Width over height to keep while covering the parent (0: off). The node then ignores <see cref="size"/> and
+    /// grows past the parent on one side instead of stretching, so a full-screen picture keeps its shape at any
+    /// aspect; the anchor and pivot decide where the overflow goes.
+    /// </summary>
+    public float coverAspect;
+
     /// <summary>Size in canvas units of the last layout.</summary>
     public Vector2 RectSize { get; internal set; }
 

@@ -248,6 +248,11 @@ public sealed class UiSystem
         }
         var local = obj.LocalPosition;
         var size = (anchorMax - anchorMin) * parent.RectSize + sizeDelta;
+        if (node is { coverAspect: > 0f } && parent.RectSize.Y > 0f)
+        {
+            var p = parent.RectSize;
+            size = p.X / p.Y > node.coverAspect ? new Vector2(p.X, p.X / node.coverAspect) : new Vector2(p.Y * node.coverAspect, p.Y);
+        }
         var reference = parent.RectMin + (anchorMin + (anchorMax - anchorMin) * pivot) * parent.RectSize;
         var pivotAt = reference + offset + new Vector2(local.X, local.Y);
         var scale = obj.LocalScale;

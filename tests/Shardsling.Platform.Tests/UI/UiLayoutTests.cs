@@ -31,6 +31,24 @@ public class UiLayoutTests
         Assert.Equal(0f, cmin.Y, 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1024, 768, 1365.33f, 768)] // 4:3: wider than the window, cut left and right
+    [InlineData(2520, 1080, 2520, 1417.5f)] // 21:9: taller than the window
+    public void A_cover_node_keeps_its_shape_and_covers_the_window(int width, int height, float expectedWidth, float expectedHeight)
+    {
+        using var ui = new UiFixture(width, height);
+        var o = ui.Node("Background", new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        o.GetComponent<UiNode>()!.coverAspect = 16f / 9f;
+        var picture = o.AddComponent<Picture>();
+        ui.Engine.Ui.Layout();
+
+        var (min, max) = Box(picture);
+        Assert.Equal(expectedWidth, max.X - min.X, 1);
+        Assert.Equal(expectedHeight, max.Y - min.Y, 1);
+        Assert.Equal(new Vector2(width, height) / 2f, (min + max) / 2f, new Vec2Comparer(0.5f));
+    }
+
     [Fact]
     public void Scale_and_rotation_of_a_node_turn_it_around_its_pivot()
     {
