@@ -129,9 +129,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float u0 = d.flipX ? 1f : 0f, u1 = 1f - u0, v0 = d.flipY ? 1f : 0f, v1 = 1f - v0;
         if (sprite != null && d.drawMode == SpriteDrawMode.Tiled)
         {
-            var tex = textures.Wrapping(sprite);
             var natural = sprite.Size;
             float ru = size.X / natural.X, rv = size.Y / natural.Y;
+            var tex = textures.Wrapping(sprite, repeatVertically: rv > 1.001f);
             Primitives.Rect(tex.Texture, m, min, size, tex.U(u0 * ru), tex.V(v0 * rv), tex.U(u1 * ru), tex.V(v1 * rv), color);
             return;
         }

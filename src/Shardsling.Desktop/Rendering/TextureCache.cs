@@ -25,8 +25,11 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<string, TextureRegion> atlasByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, TextureRegion> regionBySprite = new();
-    private readonly Dictionary<Sprite, TextureRegion> wrappingBySprite = new();
-    private readonly Dictionary<string, Texture2D> ownByPath = new(StringComparer.Ordinal);
+    private const int GlTextureWrapT = 0x2803;
+    private const int GlClampToEdge = 0x812F;
+
+    private readonly Dictionary<(Sprite, bool), TextureRegion> wrappingBySprite = new();
+    private readonly Dictionary<(string, bool), Texture2D> ownByPath = new();
     private readonly EngineLog log;
     private readonly SpriteAtlas atlas;
 
@@ -82,21 +85,25 @@ internal sealed unsafe class TextureCache : IDisposable
         return region;
     }
 
-    /// <summary>A texture of the sprite's own that repeats outside 0..1 (plain white for a sprite without a picture).</summary>
-    public TextureRegion Wrapping(Sprite? sprite)
+    /// <summary>
+    /// A texture of the sprite's own that repeats sideways outside 0..1 (plain white for a sprite without a
+    /// picture). It repeats vertically too only when asked: filtering a texture that wraps both ways blends a
+    /// picture's top row with its bottom row, a dark seam along hill tops and band edges.
+    /// </summary>
+    public TextureRegion Wrapping(Sprite? sprite, bool repeatVertically = false)
     {
         if (sprite == null) return White;
-        if (wrappingBySprite.TryGetValue(sprite, out var region)) return region;
-        var texture = sprite.TexturePath != null ? OwnTexture(sprite) : default;
+        if (wrappingBySprite.TryGetValue((sprite, repeatVertically), out var region)) return region;
+        var texture = sprite.TexturePath != null ? OwnTexture(sprite, repeatVertically) : default;
         region = texture.Id != 0 ? TextureRegion.Whole(texture.Id) : sprite.Shape == SpriteShape.Circle ? Disc : White;
-        wrappingBySprite[sprite] = region;
+        wrappingBySprite[(sprite, repeatVertically)] = region;
         return region;
     }
 
-    private Texture2D OwnTexture(Sprite sprite)
+    private Texture2D OwnTexture(Sprite sprite, bool repeatVertically)
     {
         string path = sprite.TexturePath!;
-        if (ownByPath.TryGetValue(path, out var texture)) return texture;
+        if (ownByPath.TryGetValue((path, repeatVertically), out var texture)) return texture;
         texture = Raylib.LoadTexture(path);
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
         else
@@ -104,8 +111,9 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            if (!repeatVertically) Rlgl.TextureParameters(texture.Id, GlTextureWrapT, GlClampToEdge);
         }
-        ownByPath[path] = texture;
+        ownByPath[(path, repeatVertically)] = texture;
         return texture;
     }
 
