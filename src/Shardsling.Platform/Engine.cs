@@ -13,20 +13,6 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Platform;
 
-/// <summary>Settings an engine is created with.</summary>
-public sealed record EngineOptions
-{
-    /// <summary>Folder of preferences.json and logs/; null keeps preferences in memory and writes no log file.</summary>
-    public string? DataDirectory { get; init; }
-
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Keeps the log on whatever the game switches (the --log option).</summary>
-    public bool LogForcedOn { get; init; }
-
-    public bool LogToStandardError { get; init; } = true;
-}
-
 /// <summary>
 /// One running game: the scenes, the clock, physics, input, preferences and the services the game reaches
 /// through its components. <see cref="Step"/> runs one frame of the frame contract (see <see cref="FrameLoop"/>).

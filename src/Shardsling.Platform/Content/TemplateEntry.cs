@@ -1,4 +1,3 @@
-using System.Reflection;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Content;
@@ -19,6 +18,3 @@ internal sealed class TemplateEntry
 
     public IReadOnlyList<SizeField> SizeFields { get; }
 }
-
-/// <summary>A Vector2 field that a placement's "size" sets: on the object at <see cref="ObjectPath"/> (null: root).</summary>
-internal sealed record SizeField(string? ObjectPath, Type ComponentType, FieldInfo Field);

@@ -3,13 +3,6 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Logging;
 
-public enum LogLevel
-{
-    Information,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The engine log: free-text lines at three levels. The game switches output off (<see cref="Enabled"/>) in
 /// normal runs; <see cref="ForcedOn"/> (the --log option) keeps it on for diagnosis. When on, lines go to

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Shardsling.Platform.Physics;
 
-internal enum PhysicsEventKind : byte
-{
-    Contact,
-    TriggerEnter,
-    TriggerExit,
-}
-
 /// <summary>
 /// A contact or trigger change noted during a step (or when a collider left the world), dispatched after it.
 /// Points are world metres; <see cref="RelativeVelocity"/> is B's velocity minus A's (m/s) as the contact began.

@@ -1,12 +1,5 @@
 namespace Shardsling.Platform.Storage;
 
-public enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>One stored value with its kind.</summary>
 public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? String)
 {

@@ -27,12 +27,3 @@ public sealed class Routine : IWaitCondition
 
     internal IWaitCondition? Condition { get; set; }
 }
-
-internal enum RoutineWaitKind
-{
-    NextFrame,
-    GameTime,
-    RealTime,
-    EndOfFrame,
-    Condition,
-}

@@ -43,36 +43,3 @@ public static class Wait
     {
     }
 }
-
-/// <summary>Waits a duration of game time (or unscaled time). May be kept and yielded again.</summary>
-public sealed class WaitSeconds
-{
-    public WaitSeconds(float seconds)
-    {
-        Duration = seconds;
-    }
-
-    public float Duration { get; set; }
-
-    public bool Unscaled { get; set; }
-
-    internal bool Pooled { get; init; }
-}
-
-public sealed class WaitUntil : IWaitCondition
-{
-    private readonly Func<bool> condition;
-
-    public WaitUntil(Func<bool> condition)
-    {
-        this.condition = condition;
-    }
-
-    public bool IsDone => condition();
-}
-
-/// <summary>Anything a routine can wait on until it reports done.</summary>
-public interface IWaitCondition
-{
-    bool IsDone { get; }
-}

@@ -1,0 +1,15 @@
+namespace Shardsling.Platform;
+
+/// <summary>Settings an engine is created with.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder of preferences.json and logs/; null keeps preferences in memory and writes no log file.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Keeps the log on whatever the game switches (the --log option).</summary>
+    public bool LogForcedOn { get; init; }
+
+    public bool LogToStandardError { get; init; } = true;
+}

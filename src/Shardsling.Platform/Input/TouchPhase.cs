@@ -1,0 +1,9 @@
+namespace Shardsling.Platform.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,8 @@
+namespace Shardsling.Platform.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Shardsling.Platform.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    Contact,
+    TriggerEnter,
+    TriggerExit,
+}

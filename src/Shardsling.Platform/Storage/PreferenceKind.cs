@@ -1,0 +1,8 @@
+namespace Shardsling.Platform.Storage;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

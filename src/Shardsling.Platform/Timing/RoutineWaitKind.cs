@@ -1,0 +1,10 @@
+namespace Shardsling.Platform.Timing;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    Condition,
+}
