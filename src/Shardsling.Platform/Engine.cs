@@ -49,8 +49,6 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread, for code that is not a component (statics of the game).</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static Engine? CurrentOrNull => current;
-
     public EngineOptions Options { get; }
 
     public GameClock Time { get; } = new();

@@ -34,9 +34,6 @@ public sealed class ShotScript : IInputSource
         this.idleSource = idleSource;
     }
 
-    /// <summary>Pulls not yet played.</summary>
-    public int Remaining => offsets.Count - nextShot + (pullFrame >= 0 ? 1 : 0);
-
     /// <summary>Puts the pulls of <paramref name="text"/> in front of the engine's input; false (with the reason on standard error) when the text is bad.</summary>
     public static bool TryInstall(Engine engine, string text)
     {

@@ -34,9 +34,6 @@ public sealed class Animator : Component
 
     public AnimationClip? CurrentClip => current;
 
-    /// <summary>Seconds into the current clip (within one cycle for a looping clip).</summary>
-    public float ClipTime => time;
-
     /// <summary>A clip is running: looping, or a once clip not yet at its end.</summary>
     public bool IsPlaying => current != null && (current.Loop || time < current.Length);
 

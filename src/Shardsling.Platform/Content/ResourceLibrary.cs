@@ -82,9 +82,6 @@ public sealed class ResourceLibrary
         return file == null ? null : File.ReadAllText(file);
     }
 
-    /// <summary>Full path of a font file, for the renderer to load.</summary>
-    public string? FontPath(string name) => FileOf("fonts", name, ".ttf") ?? FileOf("fonts", name, ".otf");
-
     public AnimationClip? LoadAnimation(string name)
     {
         if (FileOf("animations", name, ".json") == null) return null;

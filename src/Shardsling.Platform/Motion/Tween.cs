@@ -70,20 +70,6 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Runs on unscaled frame time, so it moves while the game is paused.</summary>
-    public Tween SetUnscaledTime(bool unscaled = true)
-    {
-        if (Live is { } s) s.UnscaledTime = unscaled;
-        return this;
-    }
-
-    /// <summary>Ends the tween silently when <paramref name="target"/> is removed (for value tweens).</summary>
-    public Tween SetLink(Scenes.SceneObject target)
-    {
-        if (Live is { } s) s.Target ??= target;
-        return this;
-    }
-
     /// <summary>Called once, when the delay is over and the tween takes its start value.</summary>
     public Tween OnStart(Action callback)
     {

@@ -94,11 +94,6 @@ public sealed class TweenRunner
 
     public void Cancel(Tween tween) => tween.Cancel();
 
-    public void CancelAll()
-    {
-        for (int i = 0; i < running.Count; i++) running[i].Dead = true;
-    }
-
     private Tween Make(TweenKind kind, SceneObject target, Vector3 to, float seconds)
     {
         var s = Take(kind, target, seconds);
@@ -127,7 +122,7 @@ public sealed class TweenRunner
                 s.Dead = true;
                 continue;
             }
-            s.Elapsed += s.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
+            s.Elapsed += clock.DeltaTime;
             if (s.Elapsed < s.Delay) continue;
             if (!s.Started)
             {

@@ -32,7 +32,6 @@ internal sealed class TweenState
     public int Loops;
     public LoopType LoopType;
     public bool Shortest;
-    public bool UnscaledTime;
     public bool HasFrom;
     public bool Started;
     public bool Dead;
@@ -56,7 +55,6 @@ internal sealed class TweenState
         Loops = 1;
         LoopType = LoopType.Restart;
         Shortest = false;
-        UnscaledTime = false;
         HasFrom = false;
         Started = false;
         Dead = false;

@@ -94,8 +94,6 @@ public sealed class Rigidbody : Component
         set => bodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
     }
 
-    public bool IsSleeping => InWorld && !Link!.Body.Awake;
-
     /// <summary>World position of the centre of mass (metres).</summary>
     public Vector2 WorldCentreOfMass => InWorld ? Link!.Body.WorldCenter.ToNumerics() : Owner.Position2D;
 
@@ -117,25 +115,6 @@ public sealed class Rigidbody : Component
     {
         if (!InWorld) return;
         AddForce(Link!.Body.GetWorldVector(force.ToAether()).ToNumerics(), mode);
-    }
-
-    /// <summary>Newton-metres over the next step, counter-clockwise positive.</summary>
-    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
-    {
-        if (!InWorld || bodyType != BodyKind.Dynamic) return;
-        TakeUpSettings();
-        if (mode == ForceMode.Force) Link!.Body.ApplyTorque(torque);
-        else Link!.Body.ApplyAngularImpulse(torque);
-    }
-
-    public void Sleep()
-    {
-        if (InWorld) Link!.Body.Awake = false;
-    }
-
-    public void WakeUp()
-    {
-        if (InWorld) Link!.Body.Awake = true;
     }
 
     protected override void OnEnabled()

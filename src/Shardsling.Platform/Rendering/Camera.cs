@@ -22,8 +22,6 @@ public sealed class Camera : Component
     /// <summary>Metres per screen pixel.</summary>
     public float MetresPerPixel => 2f * orthographicSize / ScreenSize.Y;
 
-    public float VisibleHalfWidth => orthographicSize * ScreenSize.X / ScreenSize.Y;
-
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var size = ScreenSize;

@@ -121,7 +121,6 @@ public abstract class Component
 
     protected virtual void OnRemoved() { }
 
-
     // The engine calls the entry points through these, so subclasses in any assembly override them as protected.
     internal void CallOnCreate() => OnCreate();
 
@@ -154,8 +153,6 @@ public abstract class Component
     public void CallLater(string methodName, float delaySeconds) => Engine.DelayedCalls.Schedule(this, methodName, delaySeconds);
 
     public void CancelCall(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
-
-    public void CancelAllCalls() => Engine.DelayedCalls.Cancel(this, null);
 
     public bool IsCallPending(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
 

@@ -27,8 +27,6 @@ internal sealed class Lifecycle
 
     public ComponentList StepComponents { get; } = new();
 
-    public bool HasPendingRemovals => removals.Count > 0 || componentRemovals.Count > 0;
-
     /// <summary>Makes detached subtrees live: creation and enable callbacks, root by root, depth first.</summary>
     public void MakeLive(IReadOnlyList<SceneObject> roots, Engine owner)
     {

@@ -100,10 +100,6 @@ public sealed class SceneObject
         }
     }
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
-    public void SetAsFirstSibling() => SiblingIndex = 0;
-
     /// <summary>
     /// Moves this object under <paramref name="newParent"/> (null: a scene root). With
     /// <paramref name="keepWorldPlacement"/> the world placement is kept, otherwise the local one.
@@ -146,13 +142,6 @@ public sealed class SceneObject
             while (o.Parent != null) o = o.Parent;
             return o;
         }
-    }
-
-    public bool IsDescendantOf(SceneObject other)
-    {
-        for (var p = Parent; p != null; p = p.Parent)
-            if (p == other) return true;
-        return false;
     }
 
     /// <summary>The first direct child with this name, or a path of names separated by '/'.</summary>

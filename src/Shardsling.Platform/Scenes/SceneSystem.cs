@@ -28,8 +28,6 @@ public sealed class SceneSystem
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    public bool IsLoadPending => pendingLoad != null;
-
     /// <summary>
     /// Registers how to build a scene: the builder returns fresh detached root objects each time it is called.
     /// </summary>

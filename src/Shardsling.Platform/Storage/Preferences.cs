@@ -47,18 +47,6 @@ public sealed class Preferences
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key)) IsDirty = true;
-    }
-
-    public void DeleteAll()
-    {
-        if (values.Count == 0) return;
-        values.Clear();
-        IsDirty = true;
-    }
-
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

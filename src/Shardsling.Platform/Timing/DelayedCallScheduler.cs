@@ -36,12 +36,12 @@ internal sealed class DelayedCallScheduler
         entries.Insert(InsertIndex(entry), entry);
     }
 
-    public void Cancel(Component owner, string? methodName)
+    public void Cancel(Component owner, string methodName)
     {
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
-            if (e.Owner == owner && (methodName == null || e.Name == methodName)) entries.RemoveAt(i);
+            if (e.Owner == owner && e.Name == methodName) entries.RemoveAt(i);
         }
     }
 

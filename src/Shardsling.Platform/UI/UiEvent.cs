@@ -11,8 +11,6 @@ public sealed class UiEvent : ITemplateCopied
     public List<UiBinding> bindings = new();
     private readonly List<Action> listeners = new();
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);

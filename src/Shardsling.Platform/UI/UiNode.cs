@@ -32,14 +32,6 @@ public sealed class UiNode : Component
     /// <summary>Where the pivot was drawn in the last layout, in screen pixels.</summary>
     public Vector2 ScreenPosition { get; internal set; }
 
-    /// <summary>Sets the anchors and pivot together, e.g. (0,1) for the top-left corner.</summary>
-    public void AnchorTo(Vector2 anchor)
-    {
-        anchorMin = anchor;
-        anchorMax = anchor;
-        pivot = anchor;
-    }
-
     /// <summary>Makes the node fill its parent, inset by nothing.</summary>
     public void Stretch()
     {

@@ -30,9 +30,6 @@ public sealed class UiSystem
     /// <summary>True from a press the UI took until its release: the world should ignore the pointer.</summary>
     public bool PointerCaptured => pointerCaptured;
 
-    /// <summary>Whether a widget that takes the pointer lies under this screen point (last layout).</summary>
-    public bool IsOverUi(Vector2 screen) => TopmostAt(screen) != null;
-
     /// <summary>Gives this frame's pointer to the UI; true when a widget took it (the world then does not).</summary>
     internal bool RoutePointer()
     {
