@@ -127,7 +127,7 @@ public sealed class Bird : Component
             if (other.Tag == "Brick")
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);
-                Log.Info(" hits brick " + kind);
+                if (Log.IsOn) Log.Info(" hits brick " + kind);
                 if (kind == SlingShot.BallType.stone)
                 {
                     var body = other.GetComponent<Rigidbody>();
@@ -147,7 +147,7 @@ public sealed class Bird : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info(" triggers to  " + other.Owner.Tag);
+        if (Log.IsOn) Log.Info(" triggers to  " + other.Owner.Tag);
         if (other.Owner.Tag == "Brick" && Kind == SlingShot.BallType.magic)
         {
             if (magicTrail != null) magicTrail.Enabled = true;
@@ -157,7 +157,7 @@ public sealed class Bird : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        Log.Info(" trigger exits " + other.Owner.Tag);
+        if (Log.IsOn) Log.Info(" trigger exits " + other.Owner.Tag);
         if (other.Owner.Tag == "Brick" && Kind == SlingShot.BallType.magic)
         {
             if (magicTrail != null)

@@ -152,12 +152,7 @@ public sealed partial class GameManager
     public void resetFlag() => flag = true;
 
     /// <summary>True when every bottle listed at set-up has been removed.</summary>
-    public bool AllPigsAreDestroyed()
-    {
-        for (int i = 0; i < pigs.Count; i++)
-            if (!pigs[i].IsRemoved) return false;
-        return true;
-    }
+    public bool AllPigsAreDestroyed() => NoneLeft(pigs);
 
     /// <summary>True once nothing tracked exists any more; any plank or ball still there answers false.</summary>
     public bool BricksBirdsPigsStoppedMoving() => NoneLeft(bricks) && NoneLeft(birds) && NoneLeft(pigs);

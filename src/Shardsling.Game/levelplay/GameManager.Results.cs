@@ -50,10 +50,7 @@ public sealed partial class GameManager
         int stars = StarsFor(SpareBalls, GivesThreeStars());
         NewShowStars(stars);
         KeepCoinReward(CoinRewardFor(stars, secondForm: false));
-        playTime = (float)Time.Time - startTime;
-        string level = "L" + (Level + 1);
-        AnalyticsEvents.SendCustomEvent(level + "Playtime ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
-        AnalyticsEvents.SendCustomEvent(level + "- Finished ", "LEVEL", Global.retryCount);
+        string level = SendFinishedEvents();
         LogEvent(level + "_levelcompleted");
         FinishComplete(stars);
     }
@@ -63,18 +60,25 @@ public sealed partial class GameManager
     {
         if (!OpenCompletePanel()) return;
         int spare = SpareBalls;
-        string key = "W" + WorldSelectionHandler.worldNumb + "level" + Level;
+        string key = PreferenceKeys.LevelGrade(WorldSelectionHandler.worldNumb, Level);
         int grade = spare >= 2 ? 3 : spare >= 1 ? 2 : 1;
         if (Prefs.GetInt(key, 0) < grade) Prefs.SetInt(key, grade);
 
         int stars = StarsFor(spare, GivesThreeStars());
         NewShowStars(stars);
         KeepCoinReward(CoinRewardFor(stars, secondForm: true));
+        SendFinishedEvents();
+        FinishComplete(stars);
+    }
+
+    // Play time and the finished events of both complete forms; returns the level's analytics prefix ("L3").
+    private string SendFinishedEvents()
+    {
         playTime = (float)Time.Time - startTime;
         string level = "L" + (Level + 1);
         AnalyticsEvents.SendCustomEvent(level + "Playtime ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
         AnalyticsEvents.SendCustomEvent(level + "- Finished ", "LEVEL", Global.retryCount);
-        FinishComplete(stars);
+        return level;
     }
 
     // Shared first steps of both forms; false when the panel is already up.

@@ -261,18 +261,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    private void HideSlingBands()
-    {
-        if (slingShot == null) return;
-        SetLineShown(slingShot.slingShootLineRenderer1, false);
-        SetLineShown(slingShot.slingShootLineRenderer2, false);
-        SetLineShown(slingShot.slingBeltRenderer, false);
-    }
-
-    private static void SetLineShown(LineDisplay? line, bool shown)
-    {
-        if (line != null) line.Enabled = shown;
-    }
+    private void HideSlingBands() => slingShot?.SetSlingshotLinerenderersActive(false);
 
     private static void SetBallShown(SceneObject ball, bool shown)
     {

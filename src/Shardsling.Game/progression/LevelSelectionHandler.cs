@@ -40,7 +40,7 @@ public sealed class LevelSelectionHandler : Component
         Log.Enabled = false;
         int w = worldNumb;
         int size = WorldSelectionHandler.totalLevels[w];
-        var open = PadTo(PreferenceArrays.GetBoolArray(Engine, PreferenceKeys.UnlockedLevels(w), false, size), size);
+        var open = StoredOpenLevels(Engine, w);
         open[0] = true;
         PreferenceArrays.SetBoolArray(Engine, PreferenceKeys.UnlockedLevels(w), open);
         unlockedLevels = open;
@@ -76,15 +76,15 @@ public sealed class LevelSelectionHandler : Component
             var button = btns[i].Owner;
             var lockMark = button.FindInSubtree("lock")?.GetComponent<Picture>();
             bool open = i < unlockedLevels.Length && unlockedLevels[i];
+            int stars = open && i < levelStars.Length ? levelStars[i] : 0;
             if (lockMark != null) lockMark.Owner.SetActive(!open);
             btns[i].interactable = open;
             if (open)
             {
-                int stars = i < levelStars.Length ? levelStars[i] : 0;
                 var picture = button.GetComponent<Picture>();
                 if (picture != null && stars >= 0 && stars < starSkins.Length) picture.sprite = starSkins[stars];
             }
-            ShowStarMarks(button, open ? (i < levelStars.Length ? levelStars[i] : 0) : -1);
+            ShowStarMarks(button, open ? stars : -1);
             var serial = button.FindInSubtree("serial")?.GetComponent<Label>();
             if (serial != null) serial.text = (i + 1).ToString(CultureInfo.InvariantCulture);
         }
@@ -113,8 +113,8 @@ public sealed class LevelSelectionHandler : Component
         // Another world's page may have loaded its stars since this page was built; the level end compares
         // against this table, so it must be the played world's.
         int w = WorldSelectionHandler.worldSelected;
-        levelStars = PadTo(PreferenceArrays.GetIntArray(Engine, PreferenceKeys.LevelStars(w), 0, WorldSelectionHandler.totalLevels[w]), WorldSelectionHandler.totalLevels[w]);
-        Scenes.Load(LevelSceneName(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
+        levelStars = StoredStars(Engine, w);
+        Scenes.Load(GameManager.LevelSceneName(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
     }
 
     /// <summary>Loads a world's open-level array into <see cref="unlockedLevels"/> and counts its open levels.</summary>
@@ -132,8 +132,7 @@ public sealed class LevelSelectionHandler : Component
     {
         var engine = Engine.Current;
         int w = WorldSelectionHandler.worldSelected;
-        int size = WorldSelectionHandler.totalLevels[w];
-        unlockedLevels = PadTo(PreferenceArrays.GetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), false, size), size);
+        unlockedLevels = StoredOpenLevels(engine, w);
         if (level < 0 || level >= unlockedLevels.Length) return;
         unlockedLevels[level] = true;
         PreferenceArrays.SetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), unlockedLevels);
@@ -150,15 +149,23 @@ public sealed class LevelSelectionHandler : Component
     public static void SetStarsOfLevel(int level, int worldno, int stars)
     {
         var engine = Engine.Current;
-        int size = WorldSelectionHandler.totalLevels[worldno];
-        levelStars = PadTo(PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(worldno), 0, size), size);
+        levelStars = StoredStars(engine, worldno);
         if (level < 0 || level >= levelStars.Length || levelStars[level] >= stars) return;
         levelStars[level] = stars;
         PreferenceArrays.SetIntArray(engine, PreferenceKeys.LevelStars(worldno), levelStars);
     }
 
-    public static string LevelSceneName(int world, int level) =>
-        "GamePlay_W" + world.ToString(CultureInfo.InvariantCulture) + "_" + (level / 5).ToString(CultureInfo.InvariantCulture);
+    private static bool[] StoredOpenLevels(Engine engine, int world)
+    {
+        int size = WorldSelectionHandler.totalLevels[world];
+        return PadTo(PreferenceArrays.GetBoolArray(engine, PreferenceKeys.UnlockedLevels(world), false, size), size);
+    }
+
+    private static int[] StoredStars(Engine engine, int world)
+    {
+        int size = WorldSelectionHandler.totalLevels[world];
+        return PadTo(PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(world), 0, size), size);
+    }
 
     // An older install or a value that failed to decode is shorter than the world: its missing levels are locked
     // and starless, and the next write stores the full length, so progress there is never dropped.

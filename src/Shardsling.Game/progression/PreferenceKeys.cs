@@ -51,8 +51,6 @@ public static class PreferenceKeys
     /// <summary>Integer, absent = 0: the coin landing sound's switch; nothing in the game writes it.</summary>
     public const string CoinLandingSound = "SOUND";
 
-    public static string BallStat(int ball) => BallStatPrefix + Number(ball);
-
     public static string UnlockedLevels(int world) => UnlockedLevelsPrefix + Number(world);
 
     public static string LevelStars(int world) => LevelStarsPrefix + Number(world);

@@ -23,7 +23,7 @@ internal sealed class ProgressionStage : IDisposable
         Engine.Scenes.Define("MainMenu", static () => Array.Empty<SceneObject>());
         for (int w = 0; w < WorldSelectionHandler.totalLevels.Length; w++)
             for (int g = 0; g < WorldSelectionHandler.totalLevels[w] / 5; g++)
-                Engine.Scenes.Define(LevelSelectionHandler.LevelSceneName(w, g * 5), static () => Array.Empty<SceneObject>());
+                Engine.Scenes.Define(GameManager.LevelSceneName(w, g * 5), static () => Array.Empty<SceneObject>());
         Engine.Scenes.Load("Stage");
         Runner = new HeadlessRunner(Engine);
     }
