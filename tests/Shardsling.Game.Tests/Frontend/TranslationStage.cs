@@ -11,11 +11,8 @@ internal sealed class TranslationStage : IDisposable
 {
     public TranslationStage(string? languageCode)
     {
-        GameStatics.Reset();
-        Engine = new Engine(new EngineOptions { LogToStandardError = false });
+        Engine = TestEngines.OnEmptyScene("Stage");
         Engine.Language.Override = languageCode;
-        Engine.Scenes.Define("Stage", static () => Array.Empty<SceneObject>());
-        Engine.Scenes.Load("Stage");
         Runner = new HeadlessRunner(Engine);
     }
 

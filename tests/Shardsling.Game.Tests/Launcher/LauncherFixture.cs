@@ -24,10 +24,7 @@ internal sealed class LauncherFixture : IDisposable
 
     public LauncherFixture(bool anyWhereDragEnabled = true)
     {
-        GameStatics.Reset();
-        Engine = new Engine(new EngineOptions { LogToStandardError = false });
-        Engine.Scenes.Define("Test", static () => Array.Empty<SceneObject>());
-        Engine.Scenes.Load("Test");
+        Engine = TestEngines.OnEmptyScene("Test");
         Engine.InputSource = pointer;
         Runner = new HeadlessRunner(Engine, Frame);
         Runner.RunFrames(1);

@@ -15,15 +15,16 @@ internal sealed class LevelFixture : IDisposable
 {
     public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true)
     {
-        if (resetStatics) GameStatics.Reset();
-        Engine = new Engine(new EngineOptions { LogToStandardError = false });
-        SceneCatalog.Register(Engine);
+        Engine = TestEngines.WithContent(resetStatics);
         GameEvents.Sink = Events.Add;
         string scene = LevelLaunch.Apply(new LaunchSettings { Level = $"{world}:{level}" })!;
         if (shots != null) Engine.InputSource = new ShotScript(ShotScript.Parse(shots));
         Runner = new HeadlessRunner(Engine);
         Engine.Scenes.Load(scene);
     }
+
+    /// <summary>Pulls that win the first level of worlds 0 and 1 with the first ball.</summary>
+    public const string FirstLevelWin = "-1.4,-0.5";
 
     public Engine Engine { get; }
 

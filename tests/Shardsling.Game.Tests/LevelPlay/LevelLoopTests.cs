@@ -6,7 +6,7 @@ namespace Shardsling.Game.Tests.LevelPlay;
 [Collection(GameCollection.Name)]
 public sealed class LevelLoopTests
 {
-    private const string Win = "-1.4,-0.5";
+    private const string Win = LevelFixture.FirstLevelWin;
     private const string Miss = "-0.6,0";
     private const double Frame = 1.0 / 60.0;
 

@@ -18,7 +18,6 @@ public sealed class PlayerLoopTests : IDisposable
     public PlayerLoopTests()
     {
         GameStatics.Reset();
-        UIPagesHandler._Instance = null;
         (engine, runner) = StartGame();
     }
 

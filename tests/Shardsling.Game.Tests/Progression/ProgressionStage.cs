@@ -17,14 +17,7 @@ internal sealed class ProgressionStage : IDisposable
 
     public ProgressionStage()
     {
-        ResetStatics();
-        Engine = new Engine(new EngineOptions { LogToStandardError = false });
-        Engine.Scenes.Define("Stage", static () => Array.Empty<SceneObject>());
-        Engine.Scenes.Define("MainMenu", static () => Array.Empty<SceneObject>());
-        for (int w = 0; w < WorldSelectionHandler.totalLevels.Length; w++)
-            for (int g = 0; g < WorldSelectionHandler.totalLevels[w] / 5; g++)
-                Engine.Scenes.Define(GameManager.LevelSceneName(w, g * 5), static () => Array.Empty<SceneObject>());
-        Engine.Scenes.Load("Stage");
+        Engine = TestEngines.OnEmptyScene("Stage", OtherScenes());
         Runner = new HeadlessRunner(Engine);
     }
 
@@ -32,10 +25,14 @@ internal sealed class ProgressionStage : IDisposable
 
     public HeadlessRunner Runner { get; }
 
-    public static void ResetStatics()
+    // The main menu and every level scene, so that pages can load them.
+    private static string[] OtherScenes()
     {
-        GameStatics.Reset();
-        UIPagesHandler._Instance = null;
+        var names = new List<string> { "MainMenu" };
+        for (int w = 0; w < WorldSelectionHandler.totalLevels.Length; w++)
+            for (int g = 0; g < WorldSelectionHandler.totalLevels[w] / 5; g++)
+                names.Add(GameManager.LevelSceneName(w, g * 5));
+        return names.ToArray();
     }
 
     /// <summary>A level page of world <paramref name="world"/>, built as the scene shows it; <paramref name="grid"/> lays out its buttons.</summary>

@@ -7,12 +7,10 @@ namespace Shardsling.Game.Tests.Sound;
 [Collection(GameCollection.Name)]
 public sealed class LevelSoundTests
 {
-    private const string Solution = "-1.4,-0.5";
-
     [Fact]
     public void A_won_level_is_heard_ball_throw_bottle_hits_and_breaks_over_the_music()
     {
-        using var level = new LevelFixture(0, 0, Solution);
+        using var level = new LevelFixture(0, 0, LevelFixture.FirstLevelWin);
         level.RunUntilEvent("level-won", 40);
 
         var clips = level.Engine.Audio.Recorder.Plays.Select(p => p.Clip).ToList();
@@ -26,7 +24,7 @@ public sealed class LevelSoundTests
     [Fact]
     public void A_muted_level_plays_no_effect_and_keeps_its_music_silent()
     {
-        using var level = new LevelFixture(0, 0, Solution);
+        using var level = new LevelFixture(0, 0, LevelFixture.FirstLevelWin);
         level.Engine.Sound.Mute(true);
         level.RunUntilEvent("level-won", 40);
 

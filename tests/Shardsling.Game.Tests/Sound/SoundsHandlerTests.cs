@@ -1,4 +1,3 @@
-using Shardsling.Desktop.Hosting;
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform;
 using Shardsling.Platform.Audio;
@@ -18,9 +17,7 @@ public sealed class SoundsHandlerTests : IDisposable
 
     public SoundsHandlerTests()
     {
-        GameStatics.Reset();
-        engine = new Engine(new EngineOptions { LogToStandardError = false });
-        SceneCatalog.Register(engine);
+        engine = TestEngines.WithContent();
         runner = new HeadlessRunner(engine);
     }
 

@@ -21,5 +21,6 @@ public static class GameStatics
         SoundsHandler.Instance = null;
         SoundsHandler.ismutemusic = false;
         SoundsHandler.ismutesound = false;
+        UIPagesHandler._Instance = null;
     }
 }
