@@ -23,6 +23,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly RaylibInput input = new();
+    private readonly Stopwatch frameWatch = new();
     private const int BatchBuffers = 4;
     private const int BatchQuads = 8192;
     private RenderBatch batch;
@@ -59,7 +60,7 @@ internal sealed unsafe class WindowHost : IDisposable
     /// <summary>Runs one frame; with <paramref name="screenshot"/> the frame is saved before it is shown.</summary>
     public void Frame(string? screenshot = null, float? fixedFrameTime = null)
     {
-        var watch = Stopwatch.StartNew();
+        frameWatch.Restart();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         SyncScreen();
         float dt = fixedFrameTime ?? Raylib.GetFrameTime();
@@ -68,7 +69,7 @@ internal sealed unsafe class WindowHost : IDisposable
         audio.Update();
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
-        LastFrameTime = watch.Elapsed;
+        LastFrameTime = frameWatch.Elapsed;
     }
 
     private void SyncScreen()

@@ -99,7 +99,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var p = o.Position;
         var s = o.WorldScale;
-        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(o.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.X, p.Y) * worldToScreen;
+        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(o.Rotation * Angles.DegToRad) * Matrix3x2.CreateTranslation(p.X, p.Y) * worldToScreen;
     }
 
     private void DrawWorld(WorldDisplay display)
@@ -248,7 +248,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             ref readonly var p = ref emitter.GetParticle(i);
             float size = emitter.SizeAt(p);
-            var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * worldToScreen;
+            var m = Matrix3x2.CreateRotation(p.Rotation * Angles.DegToRad) * Matrix3x2.CreateTranslation(p.Position) * worldToScreen;
             Primitives.Rect(tex.Texture, m, new Vector2(-size * 0.5f), new Vector2(size), tex.U0, tex.V0, tex.U1, tex.V1, Primitives.ToRaylib(emitter.ColorAt(p)));
         }
     }

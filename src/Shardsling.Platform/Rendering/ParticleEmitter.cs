@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Rendering;
 
@@ -71,7 +72,7 @@ public sealed class ParticleEmitter : WorldDisplay
         float baseAngle = direction + Owner.Rotation;
         for (int i = 0; i < n && count < maxParticles; i++)
         {
-            float angle = (baseAngle + (Random.Value - 0.5f) * spreadDegrees) * (MathF.PI / 180f);
+            float angle = (baseAngle + (Random.Value - 0.5f) * spreadDegrees) * Angles.DegToRad;
             float v = speed * (1f + (Random.Value * 2f - 1f) * speedVariation);
             particles[count++] = new Particle
             {

@@ -17,6 +17,7 @@ internal sealed class Lifecycle
     private readonly List<Component> componentRemovals = new();
     private readonly List<(SceneObject obj, double deadline)> timedRemovals = new();
     private readonly List<SceneObject> scratch = new();
+    private readonly List<SceneObject> removingRoots = new();
 
     public Lifecycle(Engine engine)
     {
@@ -186,17 +187,20 @@ internal sealed class Lifecycle
 
             scratch.Clear();
             for (int i = 0; i < removals.Count; i++) removals[i].CollectSubtree(scratch);
-            var roots = removals.ToArray();
+            removingRoots.Clear();
+            removingRoots.AddRange(removals);
             removals.Clear();
             for (int i = 0; i < scratch.Count; i++)
             {
                 var comps = scratch[i].Components;
                 for (int k = 0; k < comps.Count; k++) FinishComponentCallbacks(comps[k]);
             }
-            for (int i = 0; i < roots.Length; i++)
-                if (roots[i].IsLive) roots[i].DetachFromParentForRemoval();
+            for (int i = 0; i < removingRoots.Count; i++)
+                if (removingRoots[i].IsLive) removingRoots[i].DetachFromParentForRemoval();
             for (int i = 0; i < scratch.Count; i++) scratch[i].Engine = null;
         }
+        removingRoots.Clear();
+        scratch.Clear();
         ApplyListChanges();
     }
 

@@ -279,7 +279,10 @@ public sealed class SceneObject
 
     private void PlacementChanged() => PlacementVersion++;
 
-    /// <summary>Sets local placement without notifying listeners; used by the physics sync after a step.</summary>
+    /// <summary>
+    /// Sets the world pose from a body after a step without counting a placement write, so the next step does not
+    /// take the pose back to the body as a move made by game code.
+    /// </summary>
     internal void SetWorldPose2DSilently(float x, float y, float angleDegrees)
     {
         var world = new Vector3(x, y, Position.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.UI;
 
@@ -38,7 +39,7 @@ public static class FillGeometry
 
     private static Vector2 OnSquare(float degrees)
     {
-        float r = degrees * (MathF.PI / 180f);
+        float r = degrees * Angles.DegToRad;
         var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         float k = 0.5f / Math.Max(Math.Abs(d.X), Math.Abs(d.Y));
         return new Vector2(0.5f, 0.5f) + d * k;

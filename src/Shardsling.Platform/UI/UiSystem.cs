@@ -253,7 +253,7 @@ public sealed class UiSystem
         var reference = parent.RectMin + (anchorMin + (anchorMax - anchorMin) * pivot) * parent.RectSize;
         var pivotAt = reference + offset + new Vector2(local.X, local.Y);
         var scale = obj.LocalScale;
-        var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(obj.LocalRotation * (MathF.PI / 180f))
+        var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(obj.LocalRotation * Angles.DegToRad)
             * Matrix3x2.CreateTranslation(pivotAt);
         var toScreen = toParent * parent.ToScreen;
         if (node != null)
