@@ -12,7 +12,7 @@ public sealed class MainMenuScript : Component
         var ads = AdManager._instance;
         if (ads != null) ads.lastAdDisplayTime = (float)Time.Time;
         Engine.Sound.PlayEffect("Click2");
-        Scenes.Load("LevelSelection");
+        Scenes.Load(GameManager.LevelSelectionScene);
     }
 
     public void back() => Scenes.Load("MainMenu");

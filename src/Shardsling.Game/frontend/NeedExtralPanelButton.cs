@@ -5,13 +5,7 @@ namespace Shardsling.Game;
 /// <summary>Buttons of the out-of-balls offer: watch a video for one more ball, or give up.</summary>
 public sealed class NeedExtralPanelButton : Component
 {
-    public void needextraballactivate()
-    {
-        var ads = AdManager._instance;
-        if (ads == null) return;
-        ads.rewardTypeToUnlock = AdManager.RewardType.extraball;
-        ads.ShowRewardedVideo();
-    }
+    public void needextraballactivate() => GameManager.RequestReward(AdManager.RewardType.extraball);
 
     /// <summary>Gives the level up, unless it is already won.</summary>
     public void close()

@@ -342,7 +342,6 @@ public sealed class SlingShot : Component
         ChangeDisplayBallSkin();
     }
 
-    /// <summary>The picture of a ball of <paramref name="kind"/>.</summary>
     public Sprite? SkinOf(BallType kind) => kind switch
     {
         BallType.magic => magicSkin,

@@ -100,7 +100,8 @@ public sealed partial class GameManager
 
     public void SkiplevelRewardActivate() => RequestReward(AdManager.RewardType.skiplevel);
 
-    private static void RequestReward(AdManager.RewardType type)
+    /// <summary>Shows a rewarded video for <paramref name="type"/>; its reward is paid once it closes.</summary>
+    internal static void RequestReward(AdManager.RewardType type)
     {
         var ads = AdManager._instance;
         if (ads == null) return;
