@@ -18,8 +18,6 @@ public sealed class SoundManager
 
     public bool Muted { get; set; }
 
-    public float EffectVolume { get; set; } = 1f;
-
     /// <summary>
     /// Finds an effect's clip by name; null when unknown. Unset, an effect is the content's sound of that name or
     /// of its lower-case form ("Click2" is sounds/click2.wav).
@@ -40,9 +38,9 @@ public sealed class SoundManager
             if (reportedMissing.Add(name)) engine.Log.Warning($"Sound effect '{name}' is not among the sounds.");
             return;
         }
-        // One voice per effect: a repeat restarts it, different effects overlap.
+        // One voice per effect, at full volume: a repeat restarts it, different effects overlap.
         if (!voices.TryGetValue(name, out int voice)) voices[name] = voice = engine.Audio.NewVoice();
-        engine.Audio.Backend.Play(voice, clip, EffectVolume, loop: false);
+        engine.Audio.Backend.Play(voice, clip, 1f, loop: false);
     }
 
     public void PlaySFX(string name) => PlayEffect(name);
