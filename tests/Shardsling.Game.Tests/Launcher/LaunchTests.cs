@@ -40,10 +40,12 @@ public sealed class LaunchTests
     [Fact]
     public void A_stone_ball_launches_at_the_same_velocity_with_mass_60()
     {
-        using var normal = new LauncherFixture();
-        Launch(normal, 1.2f);
-        var expected = normal.BallBody.Velocity;
-        normal.Dispose();
+        Vector2 expected;
+        using (var normal = new LauncherFixture())
+        {
+            Launch(normal, 1.2f);
+            expected = normal.BallBody.Velocity;
+        }
 
         using var f = new LauncherFixture();
         f.Sling._ballType = SlingShot.BallType.stone;

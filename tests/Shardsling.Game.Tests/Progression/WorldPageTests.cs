@@ -1,7 +1,6 @@
 using Shardsling.Platform.Localization;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.UI;
-
 using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Progression;
@@ -16,7 +15,7 @@ public sealed class WorldPageTests : IDisposable
         stage.Engine.Texts.Source = name => name == "localization/English"
             ? """{ "WorldsPanel_name0": "Meadow", "WorldsPanel_name1": "Desert" }"""
             : null;
-        stage.Engine.Texts.SetLanguage(Platform.Localization.Language.English);
+        stage.Engine.Texts.SetLanguage(Language.English);
     }
 
     public void Dispose() => stage.Dispose();
@@ -94,7 +93,7 @@ public sealed class WorldPageTests : IDisposable
     [Fact]
     public void A_missing_translation_falls_back_to_english_then_to_the_key()
     {
-        stage.Engine.Texts.SetLanguage(Platform.Localization.Language.French);
+        stage.Engine.Texts.SetLanguage(Language.French);
         Assert.Equal("Meadow", stage.Engine.Texts.Translate("WorldsPanel_name0"));
         Assert.Equal("WorldsPanel_name4", stage.Engine.Texts.Translate("WorldsPanel_name4"));
     }
