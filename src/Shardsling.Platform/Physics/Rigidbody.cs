@@ -94,6 +94,9 @@ public sealed class Rigidbody : Component
         set => bodyType = value ? BodyKind.Kinematic : BodyKind.Dynamic;
     }
 
+    /// <summary>At rest long enough for the world to stop simulating it; a touch or a force wakes it.</summary>
+    public bool IsSleeping => InWorld && !Link!.Body.Awake;
+
     /// <summary>World position of the centre of mass (metres).</summary>
     public Vector2 WorldCentreOfMass => InWorld ? Link!.Body.WorldCenter.ToNumerics() : Owner.Position2D;
 
@@ -115,6 +118,16 @@ public sealed class Rigidbody : Component
     {
         if (!InWorld) return;
         AddForce(Link!.Body.GetWorldVector(force.ToAether()).ToNumerics(), mode);
+    }
+
+    public void Sleep()
+    {
+        if (InWorld) Link!.Body.Awake = false;
+    }
+
+    public void WakeUp()
+    {
+        if (InWorld) Link!.Body.Awake = true;
     }
 
     protected override void OnEnabled()

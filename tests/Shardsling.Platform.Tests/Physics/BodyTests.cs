@@ -152,4 +152,23 @@ public class BodyTests
         f.Steps(50);
         Assert.True(Vector2.Distance(bob.Position2D, new Vector2(0, 5)) > 3f);
     }
+
+    [Fact]
+    public void A_body_at_rest_falls_asleep_and_wakes_when_told_or_pushed()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.Ball(new Vector2(0, 0.25f)).GetComponent<Rigidbody>()!;
+        f.Steps(200);
+        Assert.True(body.IsSleeping);
+
+        body.WakeUp();
+        Assert.False(body.IsSleeping);
+        body.Sleep();
+        Assert.True(body.IsSleeping);
+        body.AddForce(new Vector2(0, 50f), ForceMode.Impulse);
+        f.Steps(1);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Velocity.Y > 0f);
+    }
 }
