@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Shardsling.Desktop.Hosting;
 
 namespace Shardsling.Desktop.Bench;
 
@@ -24,7 +25,15 @@ public static class BenchCommand
                 Console.Error.WriteLine($"Unknown bench '{name}'; known: {string.Join(", ", Benches.Keys)}.");
                 return 2;
             }
-            Console.WriteLine(bench());
+            try
+            {
+                Console.WriteLine(bench());
+            }
+            catch (WindowUnavailableException e)
+            {
+                Console.Error.WriteLine($"bench {name}: {e.Message}");
+                return 2;
+            }
             return 0;
         });
         return command;

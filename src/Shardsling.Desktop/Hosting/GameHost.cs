@@ -75,7 +75,17 @@ public static class GameHost
     private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start)
     {
         var (width, height) = settings.WindowSize ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        using (var window = new WindowHost(engine, content, width, height, vsync: true))
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(engine, content, width, height, vsync: true);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using (window)
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
             if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;

@@ -31,6 +31,7 @@ internal sealed unsafe class WindowHost : IDisposable
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync)
     {
         this.engine = engine;
+        if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;

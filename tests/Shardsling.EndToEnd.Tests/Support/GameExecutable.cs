@@ -7,7 +7,10 @@ internal static class GameExecutable
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Shardsling.dll");
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(withoutDisplay: false, args);
+
+    /// <param name="withoutDisplay">Hides the display server from the game, as on a machine without one.</param>
+    public static Process Start(bool withoutDisplay, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -15,15 +18,23 @@ internal static class GameExecutable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         info.ArgumentList.Add(DllPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
     }
 
     /// <summary>Runs to the end; returns exit code, standard output and standard error.</summary>
-    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) =>
+        Run(timeout, withoutDisplay: false, args);
+
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, bool withoutDisplay, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(withoutDisplay, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

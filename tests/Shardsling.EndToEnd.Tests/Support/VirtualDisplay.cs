@@ -7,10 +7,29 @@ public static class VirtualDisplay
 {
     private static readonly Lazy<string?> Missing = new(() =>
     {
+        bool installed = false;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return null;
-        return "xvfb-run is not installed (apt-get install xvfb xauth), so no display server can be started for window tests.";
+            installed |= File.Exists(Path.Combine(dir, "xvfb-run"));
+        if (!installed) return "xvfb-run is not installed (apt-get install xvfb xauth), so no display server can be started for window tests.";
+        return TryStartServer();
     });
+
+    /// <summary>Starts and stops one virtual screen; null when that works, else why not.</summary>
+    private static string? TryStartServer()
+    {
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 320x240x24", "true" }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info);
+        if (p == null) return "xvfb-run could not be started, so no display server is available for window tests.";
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            p.Kill(entireProcessTree: true);
+            return "xvfb-run did not start a display server within 30 s, so window tests cannot run.";
+        }
+        return p.ExitCode == 0 ? null : $"xvfb-run could not start a display server (exit {p.ExitCode}: {stderr.Result.Trim()}), so window tests cannot run.";
+    }
 
     public static string? Unavailable => Missing.Value;
 
