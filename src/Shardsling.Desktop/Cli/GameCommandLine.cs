@@ -14,7 +14,7 @@ public static class GameCommandLine
     public static readonly Option<bool> Log = new("--log") { Description = "Keep the engine log on (standard error and <data dir>/logs/) whatever the game switches." };
     public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list." };
     public static readonly Option<string?> Level = new("--level") { Description = "Start level L (0-based) of world W directly, written W:L." };
-    public static readonly Option<string?> Shots = new("--shots") { Description = "Scripted pulls \"x,y;x,y\": offsets in metres from the sling's middle, one per ball." };
+    public static readonly Option<string?> Shots = new("--shots") { Description = "Scripted pulls \"x,y;x,y\": offsets in metres from the sling's middle, one per ball. Headless, without --frames or --seconds, the run ends 3 s after the level is won or failed." };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file before quitting." };
     public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language)." };
     public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };

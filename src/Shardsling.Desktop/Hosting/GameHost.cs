@@ -9,6 +9,12 @@ namespace Shardsling.Desktop.Hosting;
 /// <summary>Creates the engine for a run, loads the start scene and runs frames until asked to stop.</summary>
 public static class GameHost
 {
+    /// <summary>Game time a scripted run may take to reach its result before it stops anyway.</summary>
+    private const float MaxScriptedSeconds = 600f;
+
+    /// <summary>Game time run after the result: the win's coin credit lands 2 s after the panel.</summary>
+    private const float AfterResultSeconds = 3f;
+
     public static int Run(LaunchSettings settings)
     {
         using var engine = CreateEngine(settings);
@@ -65,11 +71,29 @@ public static class GameHost
     private static int RunHeadless(Engine engine, LaunchSettings settings)
     {
         var runner = new HeadlessRunner(engine);
-        long frames = settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600);
-        runner.RunFrames(frames);
+        if (settings.Frames == null && settings.Seconds == null && settings.Shots != null) RunToTheResult(runner);
+        else runner.RunFrames(settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600));
         if (settings.Screenshot != null) Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
         engine.Shutdown();
         return 0;
+    }
+
+    /// <summary>
+    /// Scripted pulls with no length given: plays until the level is won or failed (a miss with the last ball
+    /// fails only seconds later), then a little longer so the coin credit that follows a win is stored.
+    /// </summary>
+    private static void RunToTheResult(HeadlessRunner runner)
+    {
+        var report = Game.GameEvents.Sink;
+        bool ended = false;
+        Game.GameEvents.Sink = line =>
+        {
+            report?.Invoke(line);
+            ended |= line.StartsWith("event: level-won", StringComparison.Ordinal) || line.StartsWith("event: level-failed", StringComparison.Ordinal);
+        };
+        runner.RunUntil(() => ended, (long)(MaxScriptedSeconds / runner.FrameTime));
+        runner.RunSeconds(AfterResultSeconds);
+        Game.GameEvents.Sink = report;
     }
 
     private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start)
