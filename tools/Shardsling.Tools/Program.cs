@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Shardsling.Tools;
+using Shardsling.Tools.Levels;
 
 var rootOption = new Option<DirectoryInfo?>("--root")
 {
@@ -15,5 +16,5 @@ assets.SetAction(parse =>
     return 0;
 });
 
-var command = new RootCommand("Shardsling asset tools") { assets };
+var command = new RootCommand("Shardsling asset and level tools") { assets, LevelCommands.Create() };
 return command.Parse(args).Invoke();

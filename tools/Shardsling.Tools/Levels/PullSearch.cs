@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Shardsling.Tools.Levels;
+
+/// <summary>
+/// Looks for the shortest list of pulls that wins a level: shot by shot, every pull of a coarse grid over the pull
+/// circle after each of a few best lists so far, then a fine grid around the best pulls when the coarse one found
+/// no win. Among winning pulls it keeps the one with the most winning neighbours, so a small error in the pull
+/// still wins. Deterministic: the same level and content give the same list.
+/// </summary>
+internal sealed class PullSearch
+{
+    private const float MaxPull = 1.5f;
+
+    /// <summary>Pulls shorter than this are put back; a margin keeps the grid clear of the edge.</summary>
+    private const float MinPull = 0.6f;
+
+    private const float CoarseStep = 0.1f;
+    private const float FineStep = 0.02f;
+    private const int FineReach = 3;
+
+    /// <summary>Pulls refined when no coarse pull wins.</summary>
+    private const int Refined = 4;
+
+    /// <summary>Best lists carried to the next shot.</summary>
+    private const int Beam = 3;
+
+    private readonly PlayWorkers workers;
+    private readonly TextWriter progress;
+
+    public PullSearch(PlayWorkers workers, TextWriter progress)
+    {
+        this.workers = workers;
+        this.progress = progress;
+    }
+
+    /// <summary>Plays run so far.</summary>
+    public int Plays { get; private set; }
+
+    /// <summary>The winning list with the fewest pulls up to <paramref name="maxShots"/>, or null.</summary>
+    public IReadOnlyList<Vector2>? Run(int maxShots)
+    {
+        var beam = new List<Vector2[]> { Array.Empty<Vector2>() };
+        for (int shot = 1; shot <= maxShots; shot++)
+        {
+            var tried = new List<Trial>();
+            foreach (var prefix in beam) tried.AddRange(TryAll(prefix, CoarseGrid(), CoarseStep));
+            var win = MostRobustWin(tried);
+            if (win == null)
+            {
+                var best = Best(tried, Refined);
+                var fine = new List<Trial>();
+                foreach (var t in best) fine.AddRange(TryAll(t.Prefix, FineGrid(t.Pull), FineStep));
+                win = MostRobustWin(fine);
+                tried.AddRange(fine);
+            }
+            var top = Best(tried, 1)[0];
+            progress.WriteLine($"shot {shot}: {tried.Count} lists played, best broke {top.Outcome.Broken}/{top.Outcome.Target} with {PullText.Format(top.Pulls)}");
+            if (win != null) return win.Pulls;
+            beam = Best(tried, Beam).Select(t => t.Pulls).ToList();
+        }
+        return null;
+    }
+
+    private sealed record Trial(Vector2[] Prefix, Vector2 Pull, float Step, LevelOutcome Outcome)
+    {
+        public Vector2[] Pulls => [.. Prefix, Pull];
+
+        /// <summary>Bottles broken; a failed level (fail object, bottle in water) is worse than nothing.</summary>
+        public int Score => Outcome.Failed && !Outcome.Won ? -1 : Outcome.Broken;
+    }
+
+    private List<Trial> TryAll(Vector2[] prefix, List<Vector2> pulls, float step)
+    {
+        var outcomes = workers.PlayAll(pulls.Select(pull => (Vector2[])[.. prefix, pull]).ToList());
+        Plays += outcomes.Length;
+        return pulls.Select((pull, i) => new Trial(prefix, pull, step, outcomes[i])).ToList();
+    }
+
+    private static Trial? MostRobustWin(List<Trial> trials)
+    {
+        Trial? best = null;
+        int bestNeighbours = -1;
+        foreach (var t in trials)
+        {
+            if (!t.Outcome.Won) continue;
+            int n = trials.Count(o => o.Outcome.Won && o.Prefix == t.Prefix && o != t && Vector2.Distance(o.Pull, t.Pull) < t.Step * 1.5f);
+            if (n > bestNeighbours)
+            {
+                best = t;
+                bestNeighbours = n;
+            }
+        }
+        return best;
+    }
+
+    // Highest score first; among equals the one whose neighbours score as well, then grid order.
+    private static List<Trial> Best(List<Trial> trials, int count) => trials
+        .OrderByDescending(t => t.Score)
+        .ThenByDescending(t => trials.Count(o => o.Prefix == t.Prefix && o != t && o.Score >= t.Score && Vector2.Distance(o.Pull, t.Pull) < t.Step * 1.5f))
+        .Take(count)
+        .ToList();
+
+    // Pulls point away from the targets: x from -1.5 to -0.2, y from -1.5 (high lobs) to 0.8 (flat or falling shots).
+    private static List<Vector2> CoarseGrid()
+    {
+        var pulls = new List<Vector2>();
+        for (int i = -15; i <= -2; i++)
+            for (int j = -15; j <= 8; j++)
+                Keep(pulls, new Vector2(i * CoarseStep, j * CoarseStep));
+        return pulls;
+    }
+
+    private static List<Vector2> FineGrid(Vector2 centre)
+    {
+        var pulls = new List<Vector2>();
+        for (int i = -FineReach; i <= FineReach; i++)
+            for (int j = -FineReach; j <= FineReach; j++)
+                if (i != 0 || j != 0) Keep(pulls, centre + new Vector2(i * FineStep, j * FineStep));
+        return pulls;
+    }
+
+    private static void Keep(List<Vector2> pulls, Vector2 pull)
+    {
+        float length = pull.Length();
+        if (length >= MinPull && length <= MaxPull + 1e-4f) pulls.Add(new Vector2(MathF.Round(pull.X, 2), MathF.Round(pull.Y, 2)));
+    }
+}
