@@ -67,7 +67,7 @@ internal static class LevelCommands
         }
         string text = PullText.Format(found);
         var outcome = LevelPlay.Play(level, ShotScript.Parse(text));
-        Console.WriteLine($"{outcome.Describe(level)} \"{text}\" ({search.Plays} plays)");
+        Console.WriteLine($"{outcome.Describe(level)} \"{text}\" ({search.Plays} plays, {search.WinningPulls} winning pulls at the last shot)");
         if (!outcome.Won) return 1;
         if (write)
         {

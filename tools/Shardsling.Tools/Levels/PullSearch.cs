@@ -37,6 +37,9 @@ internal sealed class PullSearch
     /// <summary>Plays run so far.</summary>
     public int Plays { get; private set; }
 
+    /// <summary>Pulls that won at the last shot of the search: how forgiving the winning shot is.</summary>
+    public int WinningPulls { get; private set; }
+
     /// <summary>The winning list with the fewest pulls up to <paramref name="maxShots"/>, or null.</summary>
     public IReadOnlyList<Vector2>? Run(int maxShots)
     {
@@ -56,7 +59,11 @@ internal sealed class PullSearch
             }
             var top = Best(tried, 1)[0];
             progress.WriteLine($"shot {shot}: {tried.Count} lists played, best broke {top.Outcome.Broken}/{top.Outcome.Target} with {PullText.Format(top.Pulls)}");
-            if (win != null) return win.Pulls;
+            if (win != null)
+            {
+                WinningPulls = tried.Count(t => t.Outcome.Won);
+                return win.Pulls;
+            }
             beam = Best(tried, Beam).Select(t => t.Pulls).ToList();
         }
         return null;
