@@ -18,8 +18,8 @@ internal static class LevelPlay
     private const float SecondsPerPull = 15f;
 
     /// <summary>
-    /// Plays the pulls and stops at the win or the failure, or once the shot of the last pull has ended and the
-    /// next ball waits in the sling.
+    /// Plays the pulls and stops at the win or the failure, or once every pull has launched a ball and the next
+    /// ball waits in the sling (a put-back pull launches nothing, so such a list plays to the time limit).
     /// </summary>
     public static LevelOutcome Play(string level, IReadOnlyList<Vector2> pulls)
     {
@@ -43,12 +43,11 @@ internal static class LevelPlay
             using var engine = new Engine(new EngineOptions { LogToStandardError = false, Seed = new LaunchSettings().Seed });
             SceneCatalog.Register(engine);
             string scene = LevelLaunch.Apply(new LaunchSettings { Level = level })!;
-            var script = new ShotScript(pulls);
-            engine.InputSource = script;
+            engine.InputSource = new ShotScript(pulls);
             var runner = new HeadlessRunner(engine);
             engine.Scenes.Load(scene);
             long maxFrames = (long)((pulls.Count + 1) * SecondsPerPull / runner.FrameTime);
-            runner.RunUntil(() => won || failed || (script.Remaining == 0 && NextBallWaits()), maxFrames);
+            runner.RunUntil(() => won || failed || (launched == pulls.Count && NextBallWaits()), maxFrames);
             var outcome = new LevelOutcome(won, failed, stars, launched, broken, Global.target, engine.Time.Time);
             engine.Shutdown();
             return outcome;
