@@ -10,38 +10,34 @@ internal static class Wood
     public static void AddTo(SpriteSet set)
     {
         var rng = new SeededRandom(0x000D_0001);
-        set.Add("wood-plank", 256 + Pad * 2, 38 + Pad * 2, c => Plank(c, 256, 38, rng));
-        set.Add("wood-plank-short", 128 + Pad * 2, 38 + Pad * 2, c => Plank(c, 128, 38, rng));
-        set.Add("wood-beam", 384 + Pad * 2, 32 + Pad * 2, c => Plank(c, 384, 32, rng));
-        set.Add("wood-pillar", 38 + Pad * 2, 192 + Pad * 2, c => Pillar(c, 38, 192, rng));
+        set.Add("wood-plank", 256 + Pad * 2, 38 + Pad * 2, c => Board(c, 256, 38, horizontal: true, rng));
+        set.Add("wood-plank-short", 128 + Pad * 2, 38 + Pad * 2, c => Board(c, 128, 38, horizontal: true, rng));
+        set.Add("wood-beam", 384 + Pad * 2, 32 + Pad * 2, c => Board(c, 384, 32, horizontal: true, rng));
+        set.Add("wood-pillar", 38 + Pad * 2, 192 + Pad * 2, c => Board(c, 38, 192, horizontal: false, rng));
         set.Add("wood-block", 128 + Pad * 2, 128 + Pad * 2, c => Crate(c, 128));
         set.Add("wood-square", 64 + Pad * 2, 64 + Pad * 2, c => Square(c, 64, rng));
     }
 
-    public static void Plank(SKCanvas c, float w, float h, SeededRandom rng)
+    /// <summary>A nailed wooden board with its grain and nails along its length.</summary>
+    private static void Board(SKCanvas c, float w, float h, bool horizontal, SeededRandom rng)
     {
         using var p = Shapes.Rect(Pad, Pad, w, h, 6);
         Ink.Gradient(c, p, Ink.Light(Palette.Wood, 0.2f), Palette.Wood, Ink.Shade(Palette.Wood, 0.1f));
         c.Save();
         c.ClipPath(p, SKClipOperation.Intersect, true);
-        Grain(c, new SKRect(Pad, Pad, Pad + w, Pad + h), horizontal: true, rng);
+        Grain(c, new SKRect(Pad, Pad, Pad + w, Pad + h), horizontal, rng);
         c.Restore();
         Ink.Shell(c, p, Palette.Wood, Ink.World, 5f);
-        Nail(c, Pad + 9, Pad + h / 2);
-        Nail(c, Pad + w - 9, Pad + h / 2);
-    }
-
-    private static void Pillar(SKCanvas c, float w, float h, SeededRandom rng)
-    {
-        using var p = Shapes.Rect(Pad, Pad, w, h, 6);
-        Ink.Gradient(c, p, Ink.Light(Palette.Wood, 0.2f), Palette.Wood, Ink.Shade(Palette.Wood, 0.1f));
-        c.Save();
-        c.ClipPath(p, SKClipOperation.Intersect, true);
-        Grain(c, new SKRect(Pad, Pad, Pad + w, Pad + h), horizontal: false, rng);
-        c.Restore();
-        Ink.Shell(c, p, Palette.Wood, Ink.World, 5f);
-        Nail(c, Pad + w / 2, Pad + 9);
-        Nail(c, Pad + w / 2, Pad + h - 9);
+        if (horizontal)
+        {
+            Nail(c, Pad + 9, Pad + h / 2);
+            Nail(c, Pad + w - 9, Pad + h / 2);
+        }
+        else
+        {
+            Nail(c, Pad + w / 2, Pad + 9);
+            Nail(c, Pad + w / 2, Pad + h - 9);
+        }
     }
 
     private static void Square(SKCanvas c, float s, SeededRandom rng)
