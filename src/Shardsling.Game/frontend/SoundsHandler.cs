@@ -5,10 +5,10 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// The game's sound player: a music channel and two effect channels, each one audio source playing one clip at a
-/// time from its list, chosen by index. Lives from the first scene to the end of the run; a copy brought by a
-/// later scene removes itself so the music is never doubled.
+/// time from its list, chosen by index. A long-lived service: the first copy plays for the whole run, so the music
+/// is never doubled.
 /// </summary>
-public sealed class SoundsHandler : Component
+public sealed class SoundsHandler : LongLivedService
 {
     public static SoundsHandler? Instance;
 
@@ -26,30 +26,24 @@ public sealed class SoundsHandler : Component
     public bool PlayMusicLoop = true;
     public float bgMusicDelay;
 
-    protected override void OnCreate()
+    protected override LongLivedService? Published
     {
-        if (Instance is { IsRemoved: false } live && live != this && live.Owner.Engine == Owner.Engine)
-        {
-            Owner.Remove();
-            return;
-        }
-        Instance = this;
+        get => Instance;
+        set => Instance = (SoundsHandler?)value;
+    }
+
+    protected override void OnPublished()
+    {
         // Until the splash screen's sound toggle applies the stored switch, the first handler does, so a stored
         // "off" holds from the first sound of the run.
         Engine.Sound.Muted = Prefs.GetInt(PreferenceKeys.Sound, 1) == 0;
         if (PlayMusicDefault) PlayMusic(PlayMusicLoop, bgMusicDelay);
-        Owner.SurviveSceneLoads();
     }
 
     // The player's sound switch silences the music too (it keeps its place and comes back where it is).
     protected override void OnFrame()
     {
         if (MusicSource != null && !ismutemusic) MusicSource.mute = Engine.Sound.Muted;
-    }
-
-    protected override void OnRemoved()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void PlaySource1Clip(int clipindex, float delayy) => PlayClip(AudioSource1, source1clips, clipindex, delayy);
