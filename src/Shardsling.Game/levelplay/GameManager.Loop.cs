@@ -241,7 +241,9 @@ public sealed partial class GameManager
     public void doneSelected()
     {
         tutorAnim?.SetActive(false);
-        AnimateBirdToSlingshot();
+        // The first frame already brings the first ball; a hand-off once a ball is loaded or flying would pull it
+        // back to the sling and give the player a free throw.
+        if (gameState == GameState.Start) AnimateBirdToSlingshot();
     }
 
     // The card may be left open while playing; it must not show through the pause or result panels.

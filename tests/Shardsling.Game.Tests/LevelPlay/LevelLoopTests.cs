@@ -83,6 +83,30 @@ public sealed class LevelLoopTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_OK_hands_over_no_second_ball_while_one_is_loaded_or_flying(bool launched)
+    {
+        using var level = new LevelFixture(0, 0, launched ? Miss : null);
+        if (launched) level.RunUntilEvent("ball-launched");
+        else Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        var sling = level.Manager.slingShot!;
+        var ball = sling.birdToThrow!;
+        var stateBefore = sling.slingShootState;
+        float xBefore = ball.Position.X;
+
+        level.Manager.tutorOkBtn!.GetComponent<Shardsling.Platform.UI.Button>()!.Click();
+        level.Runner.RunFrames(10);
+
+        Assert.False(level.Manager.tutorAnim!.ActiveSelf);
+        Assert.Equal(GameState.Playing, level.Manager.gameState);
+        Assert.Equal(stateBefore, sling.slingShootState);
+        Assert.Same(ball, sling.birdToThrow);
+        if (launched) Assert.True(ball.Position.X > xBefore, "the flying ball was pulled back to the sling");
+        else Assert.Equal(sling.birdWaitPosition!.Position, ball.Position);
+    }
+
+    [Theory]
     [InlineData("won")]
     [InlineData("failed")]
     [InlineData("paused")]
