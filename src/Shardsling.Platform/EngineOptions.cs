@@ -12,4 +12,10 @@ public sealed record EngineOptions
     public bool LogForcedOn { get; init; }
 
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>
+    /// The primary pointer is a finger on a touch screen, where a pull may start anywhere a level allows it;
+    /// false for a mouse, which must press on the ball.
+    /// </summary>
+    public bool TouchScreen { get; init; }
 }

@@ -21,12 +21,13 @@ public static class GameCommandLine
     public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail." };
     public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
     public static readonly Option<string?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720)." };
+    public static readonly Option<bool> Touch = new("--touch") { Description = "Treat the pointer as a finger on a touch screen: a pull may start anywhere on the playfield, not only on the ball." };
     public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository)." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
-        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Content, WindowSize })
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Touch, Content, WindowSize })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         BenchCommand.Add("draw", DrawBench.Run);
@@ -52,6 +53,7 @@ public static class GameCommandLine
         Report = parse.GetValue(Report),
         Ads = parse.GetValue(Ads),
         Seed = parse.GetValue(Seed),
+        TouchScreen = parse.GetValue(Touch),
         ContentDirectory = parse.GetValue(Content),
         WindowSize = ParseWindowSize(parse.GetValue(WindowSize)),
     };

@@ -16,6 +16,7 @@ public sealed record LaunchSettings
     public bool Report { get; init; }
     public string? Ads { get; init; }
     public int Seed { get; init; } = 1;
+    public bool TouchScreen { get; init; }
     public string? ContentDirectory { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -63,6 +63,7 @@ public static class GameHost
             DataDirectory = DataDirectory.Resolve(settings.DataDirectory),
             Seed = settings.Seed,
             LogForcedOn = settings.Log,
+            TouchScreen = settings.TouchScreen,
         });
         engine.Language.Override = settings.Language;
         return engine;

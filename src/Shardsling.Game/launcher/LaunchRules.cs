@@ -14,6 +14,9 @@ public static class LaunchRules
     /// <summary>Pulls up to this length put the ball back; in drag-anywhere mode finger moves this short keep it in the middle.</summary>
     public const float DeadZone = 0.5f;
 
+    /// <summary>A mouse press this close to the loaded ball's centre grabs it (the ball's radius is 0.25).</summary>
+    public const float GrabRadius = 0.8f;
+
     /// <summary>How far the band end reaches past the ball's centre, on the side away from the left arm.</summary>
     public const float BandOverhang = 0.25f;
 

@@ -83,6 +83,7 @@ public sealed class SlingShot : Component
     public event BirdThrown? birdThrown;
     public bool ribbonPullSoundPlayed;
     public SceneObject? SlingBlastTemplate;
+    /// <summary>A level's allowance; a pull starts anywhere only on a touch screen, a mouse presses on the ball.</summary>
     public bool anyWhereDragEnabled = true;
     public Vector3 startLocation;
     public SceneObject? slingbase;
@@ -181,7 +182,9 @@ public sealed class SlingShot : Component
         if (anyWhereDragEnabled)
         {
             startLocation = new Vector3(p.X, p.Y, 0f);
-            return birdToThrow != null;
+            if (birdToThrow == null) return false;
+            // Only a finger may start anywhere: with a mouse a drag off the ball is the player looking around.
+            return Engine.Options.TouchScreen || Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(birdToThrow.Position.X, birdToThrow.Position.Y)) <= LaunchRules.GrabRadius;
         }
         if (birdToThrow == null) return false;
         var hit = Engine.Physics.OverlapPoint(new Vector2(p.X, p.Y));

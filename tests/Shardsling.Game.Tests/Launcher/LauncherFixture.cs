@@ -22,9 +22,9 @@ internal sealed class LauncherFixture : IDisposable
 
     private readonly TestPointer pointer = new();
 
-    public LauncherFixture(bool anyWhereDragEnabled = true)
+    public LauncherFixture(bool anyWhereDragEnabled = true, bool touchScreen = true)
     {
-        Engine = TestEngines.OnEmptyScene("Test");
+        Engine = TestEngines.OnEmptyScene(new EngineOptions { TouchScreen = touchScreen }, "Test");
         Engine.InputSource = pointer;
         Runner = new HeadlessRunner(Engine, Frame);
         Runner.RunFrames(1);

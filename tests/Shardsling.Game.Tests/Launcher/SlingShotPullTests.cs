@@ -42,6 +42,24 @@ public sealed class SlingShotPullTests
         if (!launches) AssertNear(LauncherFixture.Wait, f.Ball.Position, name);
     }
 
+    [Theory]
+    [InlineData("far out on the playfield", 3f, 3f, false)]
+    [InlineData("just past the grab radius", 0.85f, 0f, false)]
+    [InlineData("on the ball", 0f, 0f, true)]
+    [InlineData("beside the ball, inside the grab radius", -0.55f, -0.5f, true)]
+    public void With_a_mouse_a_pull_the_level_allows_anywhere_starts_only_near_the_ball(string name, float dx, float dy, bool grabs)
+    {
+        using var f = new LauncherFixture(anyWhereDragEnabled: true, touchScreen: false);
+        var pressAt = LauncherFixture.Wait + new Vector3(dx, dy, 0f);
+        f.Press(pressAt);
+        Assert.True((grabs ? SlingshotState.UserPulling : SlingshotState.Idle) == f.Sling.slingShootState, name);
+        f.DragTo(pressAt + new Vector3(-1.2f, -0.6f, 0f));
+        f.Release();
+
+        Assert.Equal(grabs ? 1 : 0, Global.birdCount);
+        if (!grabs) AssertNear(LauncherFixture.Wait, f.Ball.Position, name);
+    }
+
     [Fact]
     public void In_direct_mode_a_press_off_the_ball_grabs_nothing_and_a_put_back_ball_can_be_grabbed_again()
     {

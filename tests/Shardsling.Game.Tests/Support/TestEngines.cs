@@ -19,18 +19,21 @@ internal static class TestEngines
     /// With an empty scene <paramref name="loaded"/> loaded; <paramref name="alsoDefined"/> are further empty scenes
     /// a test may load by name.
     /// </summary>
-    public static Engine OnEmptyScene(string loaded, params string[] alsoDefined)
+    public static Engine OnEmptyScene(string loaded, params string[] alsoDefined) => OnEmptyScene(new EngineOptions(), loaded, alsoDefined);
+
+    /// <inheritdoc cref="OnEmptyScene(string, string[])"/>
+    public static Engine OnEmptyScene(EngineOptions options, string loaded, params string[] alsoDefined)
     {
-        var engine = Quiet(resetStatics: true);
+        var engine = Quiet(resetStatics: true, options);
         engine.Scenes.Define(loaded, static () => Array.Empty<SceneObject>());
         for (int i = 0; i < alsoDefined.Length; i++) engine.Scenes.Define(alsoDefined[i], static () => Array.Empty<SceneObject>());
         engine.Scenes.Load(loaded);
         return engine;
     }
 
-    private static Engine Quiet(bool resetStatics)
+    private static Engine Quiet(bool resetStatics, EngineOptions? options = null)
     {
         if (resetStatics) GameStatics.Reset();
-        return new Engine(new EngineOptions { LogToStandardError = false });
+        return new Engine((options ?? new EngineOptions()) with { LogToStandardError = false });
     }
 }
