@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shardsling.Desktop.Audio;
 using Shardsling.Desktop.Cli;
@@ -26,7 +27,9 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly Stopwatch frameWatch = new();
     private const int BatchBuffers = 4;
     private const int BatchQuads = 8192;
-    private RenderBatch batch;
+    // rlgl keeps this pointer for every draw, so the batch lives in native memory: a field of this object would
+    // move under raylib the first time the garbage collector compacts, and the next draw would crash.
+    private readonly RenderBatch* batch;
 
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync)
     {
@@ -41,8 +44,9 @@ internal sealed unsafe class WindowHost : IDisposable
         if (vsync) Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
         // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
-        batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
-        fixed (RenderBatch* b = &batch) Rlgl.SetRenderBatchActive(b);
+        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        Rlgl.SetRenderBatchActive(batch);
         renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
         audio = new RaylibAudioBackend(engine.Log);
         engine.Renderer = renderer;
@@ -113,7 +117,8 @@ internal sealed unsafe class WindowHost : IDisposable
         input.Dispose();
         renderer.Dispose();
         Rlgl.SetRenderBatchActive(null);
-        Rlgl.UnloadRenderBatch(batch);
+        Rlgl.UnloadRenderBatch(*batch);
+        NativeMemory.Free(batch);
         Raylib.CloseWindow();
     }
 }

@@ -43,8 +43,8 @@ public sealed class LevelSelectionHandler : Component
         var open = StoredOpenLevels(Engine, w);
         open[0] = true;
         PreferenceArrays.SetBoolArray(Engine, PreferenceKeys.UnlockedLevels(w), open);
-        unlockedLevels = open;
-        levelStars = PreferenceArrays.GetIntArray(Engine, PreferenceKeys.LevelStars(w), 0, size);
+        unlockedLevels = WithinWorld(open, size);
+        levelStars = WithinWorld(StoredStars(Engine, w), size);
         ConfigLvlButtons();
         ScrollToLastOpenLevel();
     }
@@ -120,7 +120,7 @@ public sealed class LevelSelectionHandler : Component
     /// <summary>Loads a world's open-level array into <see cref="unlockedLevels"/> and counts its open levels.</summary>
     public static int LevelsUnlocked(int world)
     {
-        unlockedLevels = PreferenceArrays.GetBoolArray(Engine.Current, PreferenceKeys.UnlockedLevels(world), false, WorldSelectionHandler.totalLevels[world]);
+        unlockedLevels = WithinWorld(StoredOpenLevels(Engine.Current, world), WorldSelectionHandler.totalLevels[world]);
         int count = 0;
         for (int i = 0; i < unlockedLevels.Length; i++)
             if (unlockedLevels[i]) count++;
@@ -132,10 +132,12 @@ public sealed class LevelSelectionHandler : Component
     {
         var engine = Engine.Current;
         int w = WorldSelectionHandler.worldSelected;
-        unlockedLevels = StoredOpenLevels(engine, w);
-        if (level < 0 || level >= unlockedLevels.Length) return;
-        unlockedLevels[level] = true;
-        PreferenceArrays.SetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), unlockedLevels);
+        int size = WorldSelectionHandler.totalLevels[w];
+        var stored = StoredOpenLevels(engine, w);
+        unlockedLevels = WithinWorld(stored, size);
+        if (level < 0 || level >= size) return;
+        stored[level] = true;
+        PreferenceArrays.SetBoolArray(engine, PreferenceKeys.UnlockedLevels(w), stored);
     }
 
     /// <summary>The stored best star count of a level of a world, read from the preferences (not the page's table).</summary>
@@ -149,10 +151,14 @@ public sealed class LevelSelectionHandler : Component
     public static void SetStarsOfLevel(int level, int worldno, int stars)
     {
         var engine = Engine.Current;
-        levelStars = StoredStars(engine, worldno);
-        if (level < 0 || level >= levelStars.Length || levelStars[level] >= stars) return;
-        levelStars[level] = stars;
-        PreferenceArrays.SetIntArray(engine, PreferenceKeys.LevelStars(worldno), levelStars);
+        int size = WorldSelectionHandler.totalLevels[worldno];
+        var stored = StoredStars(engine, worldno);
+        if (level >= 0 && level < size && stored[level] < stars)
+        {
+            stored[level] = stars;
+            PreferenceArrays.SetIntArray(engine, PreferenceKeys.LevelStars(worldno), stored);
+        }
+        levelStars = WithinWorld(stored, size);
     }
 
     private static bool[] StoredOpenLevels(Engine engine, int world)
@@ -166,6 +172,10 @@ public sealed class LevelSelectionHandler : Component
         int size = WorldSelectionHandler.totalLevels[world];
         return PadTo(PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(world), 0, size), size);
     }
+
+    // Entries past the world's end (a damaged or hand-edited value) stay stored, since every write keeps the
+    // whole array, but pages and totals never see them: a count in the thousands would build that many buttons.
+    internal static T[] WithinWorld<T>(T[] values, int size) => values.Length <= size ? values : values[..size];
 
     // An older install or a value that failed to decode is shorter than the world: its missing levels are locked
     // and starless, and the next write stores the full length, so progress there is never dropped.

@@ -88,7 +88,7 @@ public sealed class WorldSelectionHandler : Component
         var stars = PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(worldNumb), 0, size);
         var open = PreferenceArrays.GetBoolArray(engine, PreferenceKeys.UnlockedLevels(worldNumb), false, size);
         int total = 0;
-        for (int i = 0; i < stars.Length && i < open.Length; i++)
+        for (int i = 0; i < size && i < stars.Length && i < open.Length; i++)
             if (open[i]) total += stars[i];
         return total;
     }

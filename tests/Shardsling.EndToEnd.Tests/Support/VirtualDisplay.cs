@@ -34,7 +34,12 @@ public static class VirtualDisplay
     public static string? Unavailable => Missing.Value;
 
     /// <summary>Runs the game on a virtual screen of the given size; returns exit code and output.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunGame(int screenWidth, int screenHeight, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunGame(int screenWidth, int screenHeight, TimeSpan timeout, params string[] args) =>
+        RunGame(screenWidth, screenHeight, timeout, new Dictionary<string, string>(), args);
+
+    /// <param name="environment">Variables set for the game on top of the test's own.</param>
+    public static (int ExitCode, string Stdout, string Stderr) RunGame(int screenWidth, int screenHeight, TimeSpan timeout,
+        IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("xvfb-run")
         {
@@ -42,6 +47,7 @@ public static class VirtualDisplay
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", GameExecutable.DllPath }) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");

@@ -121,4 +121,22 @@ public sealed class LevelPageTests : IDisposable
         Assert.Equal(130, stars.Length);
         Assert.Equal(2, stars[5]);
     }
+
+    [Fact]
+    public void Stored_arrays_longer_than_the_world_build_only_its_levels_and_keep_their_extra_entries()
+    {
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels0", Enumerable.Repeat(true, 3000).ToArray());
+        PreferenceArrays.SetIntArray(stage.Engine, "_levelStars0", Enumerable.Repeat(3, 3000).ToArray());
+        WorldSelectionHandler.worldSelected = 0;
+
+        var page = stage.LevelPage(0);
+        LevelSelectionHandler.UnlockLevel(2999);
+        LevelSelectionHandler.SetStarsOfLevel(2999, 0, 3);
+
+        Assert.Equal(130, page.btns.Length);
+        Assert.Equal(130, LevelSelectionHandler.LevelsUnlocked(0));
+        Assert.Equal(390, WorldSelectionHandler.TotalStarsforworld(0));
+        Assert.Equal(3000, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedlevels0").Length);
+        Assert.Equal(3000, PreferenceArrays.GetIntArray(stage.Engine, "_levelStars0").Length);
+    }
 }
