@@ -9,7 +9,7 @@ public static class GameCommandLine
 {
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time of 1/60 s." };
     public static readonly Option<long?> Frames = new("--frames") { Description = "Quit after this many frames." };
-    public static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds of game time." };
+    public static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds (unscaled, so a paused game still quits)." };
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for stored preferences and logs (default $XDG_DATA_HOME/shardsling)." };
     public static readonly Option<bool> Log = new("--log") { Description = "Keep the engine log on (standard error and <data dir>/logs/) whatever the game switches." };
     public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list." };

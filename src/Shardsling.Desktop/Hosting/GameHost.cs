@@ -118,7 +118,7 @@ public static class GameHost
             for (long frame = 1; !window.ShouldClose; frame++)
             {
                 bool last = (settings.Frames is long n && frame >= n)
-                    || (settings.Seconds is float s && engine.Time.Time + engine.Time.UnscaledDeltaTime >= s);
+                    || (settings.Seconds is float s && engine.Time.RealTime + engine.Time.UnscaledDeltaTime >= s);
                 window.Frame(last ? settings.Screenshot : null);
                 if (last)
                 {

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     /// <summary>A shot ends at the latest this long after the release, seconds.</summary>
     private const float ShotLimit = 3f;
 
+    private const float PausePopScale = 0.8f;
+    private const float PausePopSeconds = 0.25f;
+
     /// <summary>Brings the next ball to the sling (or the reserve ball after an extra-ball reward).</summary>
     public void AnimateBirdToSlingshot()
     {
@@ -218,23 +221,40 @@ public sealed partial class GameManager
         OnGameFail();
     }
 
+    /// <summary>
+    /// Stops game time, so the flying ball, falling bottles, delayed checks and tweens all wait for the resume;
+    /// sound and anything on unscaled time go on.
+    /// </summary>
     public void pause()
     {
         Click();
+        if (gameState != GameState.Pause) stateBeforePause = gameState;
         gameState = GameState.Pause;
+        Time.TimeScale = 0f;
         HideTutorial();
         ingamePausePanel?.SetActive(false);
         gamePausePanel?.SetActive(true);
+        PopIn(gamePausePanel?.FindChild("Panel"));
         HideNewItemButton();
     }
 
     public void resume()
     {
         Click();
-        gameState = GameState.Playing;
+        Time.TimeScale = 1f;
+        // Back to where the pause found the level: a ball still on its way to the sling is not playable yet.
+        gameState = gameState == GameState.Pause ? stateBeforePause : GameState.Playing;
         gamePausePanel?.SetActive(false);
         ingamePausePanel?.SetActive(true);
         HideNewItemButton();
+    }
+
+    // Game time is stopped under the pause panel, so its card grows in on unscaled time.
+    private void PopIn(SceneObject? card)
+    {
+        if (card == null) return;
+        card.LocalScale = new Vector3(PausePopScale);
+        Engine.Tweens.Scale(card, Vector3.One, PausePopSeconds).SetEase(Ease.OutBack).SetUnscaled();
     }
 
     /// <summary>OK of the tutorial overlay.</summary>

@@ -84,6 +84,8 @@ public sealed partial class GameManager : Component
     public ParticleEmitter? ballCreationEffect;
     public Label? ballCountTxt;
 
+    private GameState stateBeforePause = GameState.Playing;
+
     // Set once every bottle is gone: from then on nothing may show the level-failed display.
     private bool winDecided;
 
@@ -194,6 +196,9 @@ public sealed partial class GameManager : Component
         HideNewItemButton();
         GameEvents.Report("level-started", "world", WorldSelectionHandler.worldSelected, "level", Level);
     }
+
+    // A level left from the pause panel (retry, menu) must not leave the next scene frozen.
+    protected override void OnRemoved() => Time.TimeScale = 1f;
 
     protected override void OnFrame()
     {

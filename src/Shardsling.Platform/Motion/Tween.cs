@@ -27,7 +27,7 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Seconds of game time before the tween starts (and takes its start value).</summary>
+    /// <summary>Seconds (of game time, unless unscaled) before the tween starts (and takes its start value).</summary>
     public Tween SetDelay(float seconds)
     {
         if (Live is { } s) s.Delay = MathF.Max(0f, seconds);
@@ -62,6 +62,13 @@ public readonly struct Tween
     /// <summary>From a single value: alpha, a plain value, a local y, or a uniform scale.</summary>
     public Tween From(float value) =>
         Live is { Kind: TweenKind.Scale or TweenKind.PunchScale } ? From(new Vector3(value)) : From(new Vector3(value, 0f, 0f));
+
+    /// <summary>Runs on unscaled time, so it plays on while the game is paused (panels of the pause).</summary>
+    public Tween SetUnscaled()
+    {
+        if (Live is { } s) s.Unscaled = true;
+        return this;
+    }
 
     /// <summary>Turns the short way round on each axis (rotations only).</summary>
     public Tween SetShortest(bool shortest = true)

@@ -122,7 +122,7 @@ public sealed class TweenRunner
                 s.Dead = true;
                 continue;
             }
-            s.Elapsed += clock.DeltaTime;
+            s.Elapsed += s.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
             if (s.Elapsed < s.Delay) continue;
             if (!s.Started)
             {

@@ -32,6 +32,7 @@ internal sealed class TweenState
     public int Loops;
     public LoopType LoopType;
     public bool Shortest;
+    public bool Unscaled;
     public bool HasFrom;
     public bool Started;
     public bool Dead;
@@ -55,6 +56,7 @@ internal sealed class TweenState
         Loops = 1;
         LoopType = LoopType.Restart;
         Shortest = false;
+        Unscaled = false;
         HasFrom = false;
         Started = false;
         Dead = false;

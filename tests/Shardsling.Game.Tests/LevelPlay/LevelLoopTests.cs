@@ -82,6 +82,70 @@ public sealed class LevelLoopTests
         Assert.Equal(GameState.BirdMovingToSlingshot, restarted.gameState);
     }
 
+    [Fact]
+    public void While_paused_the_flying_ball_the_bottles_and_the_clock_stand_still_and_the_level_ends_only_after_resume()
+    {
+        using var level = new LevelFixture(0, 0, Win);
+        level.RunUntilEvent("ball-launched");
+        level.Runner.RunSeconds(0.3f);
+        level.Manager.pause();
+        level.Runner.RunFrames(1);
+        var card = level.Manager.gamePausePanel!.FindChild("Panel")!;
+        Assert.True(card.LocalScale.X < 1f, "the pause card grows in");
+        var ball = level.Manager.slingShot!.birdToThrow!;
+        var ballAt = ball.Position;
+        double pausedAt = level.Now;
+        int hits = Global.count;
+
+        level.Runner.RunSeconds(10f);
+
+        Assert.Equal(ballAt, ball.Position);
+        Assert.Equal(pausedAt, level.Now);
+        Assert.Equal(hits, Global.count);
+        Assert.Equal(GameState.Pause, level.Manager.gameState);
+        Assert.False(level.Has("level-won"));
+        Assert.True(level.Manager.gamePausePanel!.ActiveSelf);
+        Assert.Equal(1f, card.LocalScale.X, 4);
+
+        level.Manager.resume();
+        level.RunUntilEvent("level-won");
+        Assert.Contains("event: level-won world=0 level=0 stars=3", level.Events);
+    }
+
+    [Fact]
+    public void A_pause_during_the_hand_off_resumes_into_the_hand_off_and_the_ball_arrives_after()
+    {
+        using var level = new LevelFixture(0, 0);
+        Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.BirdMovingToSlingshot }, 60));
+        level.Manager.pause();
+        level.Runner.RunSeconds(3f);
+        level.Manager.resume();
+
+        Assert.Equal(GameState.BirdMovingToSlingshot, level.Manager.gameState);
+        Assert.True(level.Runner.RunUntil(() => level.Manager.gameState == GameState.Playing, 600));
+        var sling = level.Manager.slingShot!;
+        Assert.True(sling.Enabled);
+        Assert.Equal(sling.birdWaitPosition!.Position, sling.birdToThrow!.Position);
+    }
+
+    [Theory]
+    [InlineData("retry")]
+    [InlineData("menu")]
+    public void Leaving_a_paused_level_leaves_time_running(string how)
+    {
+        using var level = new LevelFixture(0, 0);
+        Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        level.Manager.pause();
+        if (how == "retry") level.Manager.retryfunc();
+        else level.Manager.GoBack();
+        level.Runner.RunFrames(2);
+        double before = level.Now;
+        level.Runner.RunSeconds(1f);
+
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.True(level.Now - before > 0.9);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -28,6 +28,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void With_game_time_stopped_only_an_unscaled_tween_moves()
+    {
+        using var t = new TestEngine(Frame);
+        var scaled = t.Engine.Scenes.Create("Scaled");
+        var unscaled = t.Engine.Scenes.Create("Unscaled");
+        t.Engine.Tweens.Move(scaled, new Vector3(10, 0, 0), 1f);
+        t.Engine.Tweens.Move(unscaled, new Vector3(10, 0, 0), 1f).SetDelay(0.2f).SetUnscaled();
+        t.Engine.Time.TimeScale = 0f;
+
+        t.Frames(35);
+
+        Assert.Equal(0f, scaled.Position.X);
+        Assert.Equal(5f, unscaled.Position.X, 0.01f);
+    }
+
+    [Fact]
     public void A_delayed_tween_waits_then_starts_from_where_its_object_stands_and_calls_back_in_order()
     {
         using var t = new TestEngine(Frame);
