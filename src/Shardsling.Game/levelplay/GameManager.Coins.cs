@@ -100,50 +100,39 @@ public sealed partial class GameManager
 
     public void SkiplevelRewardActivate() => RequestReward(AdManager.RewardType.skiplevel);
 
-    /// <summary>Shows a rewarded video for <paramref name="type"/>; its reward is paid once it closes.</summary>
-    internal static void RequestReward(AdManager.RewardType type)
-    {
-        var ads = AdManager._instance;
-        if (ads == null) return;
-        ads.rewardTypeToUnlock = type;
-        ads.ShowRewardedVideo();
-    }
-
     // Pays what a closed rewarded video earned; runs every frame while the state is Reward_Video_Completed.
     private void DispatchReward()
     {
-        var ads = AdManager._instance;
-        if (ads == null) return;
-        switch (ads.rewardTypeToUnlock)
+        switch (RewardPurpose)
         {
             case AdManager.RewardType.extraball:
-                PayExtraBall(ads);
+                PayExtraBall();
                 break;
             case AdManager.RewardType.skiplevel:
-                if (!ads.rewardedvideosuccess) return;
+                if (!RewardedVideoSucceeded) return;
                 SkipLevelBtn?.SetActive(false);
                 Prefs.SetInt(PreferenceKeys.LevelGrade(WorldSelectionHandler.worldNumb, Level), 1);
                 LogEvent("L" + (Level + 1) + "_RewardVideoSuccess_SkipLevel");
-                ads.rewardTypeToUnlock = AdManager.RewardType.None;
+                ClearRewardPurpose();
                 NextLevel();
                 break;
             case AdManager.RewardType.twoXCoinsReward:
-                PayCoinMultiplier(ads, 1);
+                PayCoinMultiplier(1);
                 break;
             case AdManager.RewardType.threeXCoinsReward:
-                PayCoinMultiplier(ads, 2);
+                PayCoinMultiplier(2);
                 break;
             case AdManager.RewardType.fourXCoinsReward:
-                PayCoinMultiplier(ads, 3);
+                PayCoinMultiplier(3);
                 break;
         }
     }
 
-    private void PayExtraBall(AdManager ads)
+    private void PayExtraBall()
     {
         // The offer's panel must still be up; until then later frames check again.
         if (!Active(rewardCanvas)) return;
-        if (ads.rewardedvideosuccess)
+        if (RewardedVideoSucceeded)
         {
             ingamePausePanel?.SetActive(true);
             rewardCanvas?.SetActive(false);
@@ -157,10 +146,10 @@ public sealed partial class GameManager
     }
 
     // A 2x video adds the win's coin reward once more, 3x twice, 4x three times.
-    private void PayCoinMultiplier(AdManager ads, int extraRewards)
+    private void PayCoinMultiplier(int extraRewards)
     {
-        ads.rewardTypeToUnlock = AdManager.RewardType.None;
-        if (!ads.rewardedvideosuccess) return;
+        ClearRewardPurpose();
+        if (!RewardedVideoSucceeded) return;
         StartRoutine(coinsanim(extraRewards * coinstoadd));
         prewinRewardNoThanks();
     }
@@ -209,20 +198,6 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Opens the ball store from the level.</summary>
-    public void StorePanel()
-    {
-        HideNewItemButton();
-        var ads = AdManager._instance;
-        ads?.ShowStorePanel();
-        var store = ads?.StoreCanvas?.GetComponentInChildren<StoreManager>(includeInactive: true) ?? StoreManager._instance;
-        var scroll = store?.ScrollContent?.GetComponent<UiNode>();
-        if (scroll != null) scroll.anchoredPosition = System.Numerics.Vector2.Zero;
-        LogEvent("store_clicked");
-        if (store?.CoinsCount != null) store.CoinsCount.text = GetCoins().ToString(CultureInfo.InvariantCulture);
-        ShowStoredCoins();
-    }
-
     private void ShowStoredCoins()
     {
         var label = Instance?.totalcoinsatWin ?? totalcoinsatWin;
@@ -249,7 +224,7 @@ public sealed partial class GameManager
 
     public void FreeSpinButtonClick(Shardsling.Platform.Scenes.SceneObject FreeSpinButton)
     {
-        AdManager._instance?.ShowSpinPopup();
+        ShowSpinPopup();
         HideNewItemButton();
         FreeSpinButton.SetActive(false);
         LogEvent("free_spin_avlbl_in_game_click");

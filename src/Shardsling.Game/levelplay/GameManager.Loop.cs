@@ -213,7 +213,7 @@ public sealed partial class GameManager
         }
         ingamePausePanel?.SetActive(false);
         rewardUsed = true;
-        if (AdManager._instance != null && AdManager._instance.IsRewardedVideoLoaded())
+        if (RewardedVideoLoaded())
         {
             rewardCanvas?.SetActive(true);
             return;

@@ -22,7 +22,7 @@ public sealed partial class GameManager
     public void OnGameFail()
     {
         if (Active(gameFailed) || IsLevelWon) return;
-        StoreManager._instance?.regenerateStoreObjectsIngame();
+        RefreshStoreItems();
         playTime = (float)Time.Time - startTime;
         failMenu?.SetActive(false);
         failRetry?.SetActive(false);
@@ -32,14 +32,14 @@ public sealed partial class GameManager
         replayBtn?.SetActive(false);
         rewardCanvas?.SetActive(false);
         if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource1Clip(1, 0);
-        AdManager._instance?.ShowGameFailInterstitial();
+        ShowFailInterstitial();
         failMenu?.SetActive(true);
         failRetry?.SetActive(true);
 
         string level = "L" + (Level + 1);
-        AnalyticsEvents.SendCustomEvent(level + "- Failed ", "LEVEL", Global.retryCount);
+        SendCustomEvent(level + "- Failed ", Global.retryCount);
         LogEvent(level + "_levelfailed");
-        AnalyticsEvents.SendCustomEvent(level + "Playtime-Fail ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
+        SendCustomEvent(level + "Playtime-Fail ", playTime.ToString(CultureInfo.InvariantCulture));
         GameEvents.Report("level-failed", "world", WorldSelectionHandler.worldSelected, "level", Level);
     }
 
@@ -76,8 +76,8 @@ public sealed partial class GameManager
     {
         playTime = (float)Time.Time - startTime;
         string level = "L" + (Level + 1);
-        AnalyticsEvents.SendCustomEvent(level + "Playtime ", "LEVEL", playTime.ToString(CultureInfo.InvariantCulture));
-        AnalyticsEvents.SendCustomEvent(level + "- Finished ", "LEVEL", Global.retryCount);
+        SendCustomEvent(level + "Playtime ", playTime.ToString(CultureInfo.InvariantCulture));
+        SendCustomEvent(level + "- Finished ", Global.retryCount);
         return level;
     }
 
@@ -86,7 +86,7 @@ public sealed partial class GameManager
     {
         if (Active(gameOverPanel)) return false;
         winDecided = true;
-        StoreManager._instance?.regenerateStoreObjectsIngame();
+        RefreshStoreItems();
         retry?.SetActive(false);
         menu?.SetActive(false);
         levelup?.SetActive(false);
@@ -96,7 +96,7 @@ public sealed partial class GameManager
         replayBtn?.SetActive(false);
 
         int L = Level;
-        if (AdManager._instance != null && AdManager._instance.IsRewardedVideoLoaded() && (L + 1) % 5 == 0) PreWinPanel();
+        if (RewardedVideoLoaded() && (L + 1) % 5 == 0) PreWinPanel();
         else prewinRewardNoThanks();
 
         int world = WorldSelectionHandler.worldSelected;
@@ -110,8 +110,8 @@ public sealed partial class GameManager
 
     private void FinishComplete(int stars)
     {
-        AdManager._instance?.ShowGameWinInterstitial();
-        if (SpinWheel._instance != null && SpinWheel._instance._freeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
+        ShowWinInterstitial();
+        if (FreeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
         GameEvents.Report("level-won", "world", WorldSelectionHandler.worldSelected, "level", Level, "stars", stars);
     }
 
@@ -178,34 +178,26 @@ public sealed partial class GameManager
 
     public void MultiplyTheCoins()
     {
-        var ads = AdManager._instance;
         int L = Level;
-        if (ads != null)
+        if (L == 4)
         {
-            if (L == 4)
-            {
-                ads.rewardTypeToUnlock = AdManager.RewardType.twoXCoinsReward;
-                LogEvent("rew_2x_coins_clicked");
-            }
-            else if (L == 9)
-            {
-                ads.rewardTypeToUnlock = AdManager.RewardType.threeXCoinsReward;
-                LogEvent("rew_3x_coins_clicked");
-            }
-            else if (L >= 14)
-            {
-                ads.rewardTypeToUnlock = AdManager.RewardType.fourXCoinsReward;
-                LogEvent("rew_4x_coins_clicked");
-            }
+            if (SetRewardPurpose(AdManager.RewardType.twoXCoinsReward)) LogEvent("rew_2x_coins_clicked");
         }
-        ads?.ShowRewardedVideo();
+        else if (L == 9)
+        {
+            if (SetRewardPurpose(AdManager.RewardType.threeXCoinsReward)) LogEvent("rew_3x_coins_clicked");
+        }
+        else if (L >= 14)
+        {
+            if (SetRewardPurpose(AdManager.RewardType.fourXCoinsReward)) LogEvent("rew_4x_coins_clicked");
+        }
+        ShowRewardedVideo();
     }
 
     /// <summary>Restart: reloads the running level scene.</summary>
     public void retryfunc()
     {
-        var ads = AdManager._instance;
-        ads?.StartRoutine(ads.ShowLoadingPanel("Reloading Level", false, 0));
+        ShowAdLoadingPanel("Reloading Level");
         HideNewItemButton();
         Global.tutorialDisplaye = true;
         Global.noOfTries += 1;
@@ -221,18 +213,15 @@ public sealed partial class GameManager
         if (gameState is not (GameState.Won or GameState.Lost))
         {
             currentAdDisplayTime = (float)Time.Time;
-            var ads = AdManager._instance;
-            if (ads != null && ads.ReplayAdInterval < Time.Time - ads.lastAdDisplayTime && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+            ShowReplayInterstitial();
         }
         retryfunc();
     }
 
     public void NextLevel()
     {
-        var ads = AdManager._instance;
-        ads?.StartRoutine(ads.ShowLoadingPanel("Loading Next Level", false, 0));
-        var newItem = StoreManager._instance?.NewItemUnlockedBtn;
-        if (newItem != null && newItem.ActiveInHierarchy) newItem.SetActive(false);
+        ShowAdLoadingPanel("Loading Next Level");
+        HideNewItemButton();
         Global.noOfTries = 0;
         int world = WorldSelectionHandler.worldSelected;
         if (Global.CurrentLeveltoPlay < WorldSelectionHandler.totalLevels[world] - 1) Global.CurrentLeveltoPlay += 1;
@@ -255,8 +244,7 @@ public sealed partial class GameManager
     /// <summary>Back to the level selection, with an interstitial when the level is not over yet.</summary>
     public void GoBack()
     {
-        var ads = AdManager._instance;
-        if (gameState is not (GameState.Won or GameState.Lost) && ads != null && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+        if (gameState is not (GameState.Won or GameState.Lost)) ShowLeaveInterstitial();
         gobackfunc();
     }
 
@@ -265,19 +253,19 @@ public sealed partial class GameManager
         Click();
         Global.noOfTries = 0;
         Time.TimeScale = 1f;
-        AdManager._instance?.hidebanner();
+        HideBanner();
         Scenes.Load(LevelSelectionScene);
     }
 
     public void GoBackToWorldSel()
     {
-        AdManager._instance?.hidebanner();
+        HideBanner();
         GoBack();
     }
 
-    public void DelayShowLevelFailAd() => AdManager._instance?.ShowGameFailInterstitial();
+    public void DelayShowLevelFailAd() => ShowFailInterstitial();
 
-    public void DelayShowLevelCompleteAd() => AdManager._instance?.ShowGameWinInterstitial();
+    public void DelayShowLevelCompleteAd() => ShowWinInterstitial();
 
     public void CallAdInPigScript() => CallLater(nameof(DelayShowLevelCompleteAd), 1f);
 

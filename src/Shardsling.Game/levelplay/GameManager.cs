@@ -10,7 +10,7 @@ namespace Shardsling.Game;
 /// Runs one level: keeps the level's layout, creates its balls, brings them to the sling one after the other,
 /// watches each shot and decides at its end whether the level is won, lost or goes on. One per level scene.
 /// The loop lives in GameManager.Loop.cs, the level end in GameManager.Results.cs, coins and ball counters in
-/// GameManager.Coins.cs.
+/// GameManager.Coins.cs, and every call to the ads, analytics, store and wheel in GameManager.Services.cs.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -86,6 +86,8 @@ public sealed partial class GameManager : Component
 
     private GameState stateBeforePause = GameState.Playing;
 
+    private readonly HashSet<string> loggedStepErrors = new();
+
     // Set once every bottle is gone: from then on nothing may show the level-failed display.
     private bool winDecided;
 
@@ -96,7 +98,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreate()
     {
-        AdManager._instance?.HideLoadingPanel();
+        HideAdLoadingPanel();
         rewardUsed = false;
 
         int L = Level;
@@ -183,16 +185,11 @@ public sealed partial class GameManager : Component
         SetCountTexts();
         ShowBallsCount();
 
-        var ads = AdManager._instance;
-        if (ads != null)
-        {
-            if (!ads.IsInterstitialLoaded()) ads.RequestInterstitial();
-            if (!ads.IsRewardedVideoLoaded()) ads.RequestRewardBasedVideo();
-        }
+        PreloadAds();
         SkipLevelBtn?.SetActive(Global.noOfTries >= Global.retryCount && RewardedVideoReady());
 
         LogEvent("L" + (Level + 1) + "_levelStarted");
-        AnalyticsEvents.SendCustomEvent("L" + (Level + 1) + "- Started ", "LEVEL", Global.retryCount);
+        SendCustomEvent("L" + (Level + 1) + "- Started ", Global.retryCount);
         HideNewItemButton();
         GameEvents.Report("level-started", "world", WorldSelectionHandler.worldSelected, "level", Level);
     }
@@ -206,9 +203,11 @@ public sealed partial class GameManager : Component
         {
             Step();
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // A missing reference in the level data skips the rest of this frame only.
+            // A missing reference in the level data skips the rest of this frame only. Such a fault repeats every
+            // frame, so each distinct one (its type and where it was raised) is logged once.
+            if (loggedStepErrors.Add(e.GetType().FullName + e.StackTrace)) Engine.Log.ComponentFailed(this, e);
         }
     }
 
@@ -216,23 +215,10 @@ public sealed partial class GameManager : Component
     {
         bool won = gameOverPanel != null && gameOverPanel.ActiveSelf;
         if (Global.count >= Global.target && won && retry!.ActiveSelf && !levelup!.ActiveSelf) levelup.SetActive(true);
-        if (won)
-        {
-            slingShot?.SetSlingshotLinerenderersActive(false);
-            AdManager._instance?.hidebanner();
-        }
+        if (won) slingShot?.SetSlingshotLinerenderersActive(false);
         bool failed = gameFailed != null && gameFailed.ActiveSelf;
-        if (failed)
-        {
-            AdManager._instance?.hidebanner();
-            HideNewItemButton();
-        }
-        var promo = CrossPromoAdsManager.Instance;
-        if (promo != null)
-        {
-            if (!won && !failed && promo.gAdsEnabled == 1 && Level > 3) AdManager._instance?.showbanner();
-            if (promo.gAdsEnabled != 1) AdManager._instance?.hidebanner();
-        }
+        if (failed) HideNewItemButton();
+        UpdateBanner(resultShown: won || failed);
 
         switch (gameState)
         {
@@ -281,15 +267,5 @@ public sealed partial class GameManager : Component
     private void Click()
     {
         if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource2Clip(4, 0);
-    }
-
-    private static void HideNewItemButton() => StoreManager._instance?.NewItemUnlockedBtn?.SetActive(false);
-
-    private static void LogEvent(string name) => AnalyticsEvents.instance?.LogAnalyticsEvent(name);
-
-    private static bool RewardedVideoReady()
-    {
-        var ads = AdManager._instance;
-        return ads != null && (ads.IsRewardedVideoLoaded() || (ads.videoNetworkRewardReady && ads.enableVideoNetwork));
     }
 }

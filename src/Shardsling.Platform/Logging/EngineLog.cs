@@ -48,7 +48,11 @@ public sealed class EngineLog : IDisposable
         Emit(level, message, toStandardError: EchoToStandardError);
     }
 
-    internal void ComponentFailed(Component c, Exception ex)
+    /// <summary>
+    /// An error raised in a component's callback: counted, and written with its stack to the log file (to standard
+    /// error too while the log is on), whether the engine caught it or the component did.
+    /// </summary>
+    public void ComponentFailed(Component c, Exception ex)
     {
         ComponentErrorCount++;
         string where = c.Owner != null ? $"{c.GetType().Name} on '{c.Owner.Path}'" : c.GetType().Name;

@@ -83,6 +83,27 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void A_fault_that_repeats_in_every_level_step_is_logged_once_with_its_stack()
+    {
+        using var level = new LevelFixture(0, 0);
+        Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        var errors = new List<string>();
+        level.Engine.Log.ForcedOn = true;
+        level.Engine.Log.LineWritten += (kind, line) => { if (kind == Shardsling.Platform.Logging.LogLevel.Error) errors.Add(line); };
+        // A complete panel whose retry button is missing from the level data: the step fails at its first line.
+        level.Manager.retry = null;
+        Global.count = Global.target;
+        level.Manager.gameOverPanel!.SetActive(true);
+
+        level.Runner.RunFrames(30);
+
+        var error = Assert.Single(errors);
+        Assert.Contains("NullReferenceException", error);
+        Assert.Contains("GameManager.Step", error);
+        Assert.Equal(1, level.Engine.Log.ComponentErrorCount);
+    }
+
+    [Fact]
     public void While_paused_the_flying_ball_the_bottles_and_the_clock_stand_still_and_the_level_ends_only_after_resume()
     {
         using var level = new LevelFixture(0, 0, Win);
