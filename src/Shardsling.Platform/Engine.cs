@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? current;
     private readonly FrameLoop loop;
+    private bool savingFailed;
 
     public Engine(EngineOptions? options = null)
     {
@@ -30,6 +31,8 @@ public sealed class Engine : IDisposable
             ForcedOn = Options.LogForcedOn,
         };
         Prefs = new Preferences(Options.DataDirectory == null ? null : new PreferenceFile(Options.DataDirectory), Log);
+        if (Prefs.LoadProblem != null) Notice.Show("Saved progress: " + Prefs.LoadProblem + ".", 0);
+        Prefs.SaveFailed += TellSaveFailure;
         Random = new GameRandom(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneSystem(this);
@@ -60,6 +63,9 @@ public sealed class Engine : IDisposable
     public SceneSystem Scenes { get; }
 
     public Preferences Prefs { get; }
+
+    /// <summary>Messages to the player over any scene (progress that cannot be saved).</summary>
+    public PlayerNotice Notice { get; } = new();
 
     public EngineLog Log { get; }
 
@@ -119,6 +125,15 @@ public sealed class Engine : IDisposable
         Physics.Renew();
         Random.ResetForScene(name);
         loop.ResetStepPhase();
+    }
+
+    // Once per run: the log file gets it even with the log switched off, the player sees it on screen.
+    private void TellSaveFailure(string reason)
+    {
+        if (savingFailed) return;
+        savingFailed = true;
+        Log.Always(Logging.LogLevel.Error, "Progress cannot be saved: " + reason + " The game goes on and keeps trying.");
+        Notice.Show("Progress cannot be saved: " + reason, Time.RealTime);
     }
 
     /// <summary>Writes pending preferences; call at exit.</summary>

@@ -42,5 +42,46 @@ public sealed class PrefsCommandTests : IDisposable
         }, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Fact]
+    public void Dump_names_a_file_it_cannot_read_and_set_refuses_an_empty_key()
+    {
+        string file = Path.Combine(dir, "preferences.json");
+        File.CreateSymbolicLink(file, file);
+        var (dumpCode, _, dumpError) = GameExecutable.Run(Timeout, "prefs", "dump", "--data-dir", dir);
+        Assert.True(dumpCode == 1, dumpError);
+        Assert.StartsWith($"{file} could not be read", dumpError);
+        Assert.DoesNotContain("   at ", dumpError);
+
+        var (setCode, _, setError) = GameExecutable.Run(Timeout, "prefs", "set", "", "5", "--data-dir", dir);
+        Assert.Equal(2, setCode);
+        Assert.Contains("key", setError);
+    }
+
+    [Fact]
+    public void A_save_renames_the_new_file_in_and_then_flushes_the_folder()
+    {
+        if (!File.Exists("/usr/bin/strace")) return; // strace shows the system calls; .ci/run installs it.
+        string trace = Path.Combine(dir, "trace.txt");
+        var info = new System.Diagnostics.ProcessStartInfo("strace") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-f", "-qq", "-o", trace, "-e", "trace=openat,rename,renameat,renameat2,fsync",
+                     "dotnet", GameExecutable.DllPath, "prefs", "set", "coins", "5", "--data-dir", dir })
+            info.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(info)!)
+        {
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Assert.Equal(0, p.ExitCode);
+        }
+        // Lines are "PID call(...) = result"; after the rename the folder itself is opened and fsynced.
+        var calls = File.ReadAllLines(trace).Select(line => line[(line.IndexOf(' ') + 1)..].TrimStart()).ToList();
+        int rename = calls.FindLastIndex(line => line.StartsWith("rename", StringComparison.Ordinal) && line.Contains("preferences.json.tmp"));
+        Assert.True(rename >= 0, string.Join('\n', calls));
+        var folderOpen = calls.Skip(rename).FirstOrDefault(line => line.StartsWith("openat(", StringComparison.Ordinal) && line.Contains($"\"{dir}\""));
+        Assert.True(folderOpen != null, string.Join('\n', calls.Skip(rename)));
+        string fd = folderOpen!.Split('=')[^1].Trim();
+        Assert.Contains(calls.Skip(rename), line => line.StartsWith($"fsync({fd})", StringComparison.Ordinal));
+    }
+
     private static void AddText(JsonObject stored, string key, string text) => stored[key] = new JsonObject { ["string"] = text };
 }

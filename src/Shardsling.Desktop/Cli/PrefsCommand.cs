@@ -28,11 +28,8 @@ public static class PrefsCommand
         {
             var file = new PreferenceFile(DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir)));
             var prefs = LoadUntouched(file, out string? error);
-            if (prefs == null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
+            if (error != null) Console.Error.WriteLine(error);
+            if (prefs == null) return 1;
             var keys = prefs.Keys.ToList();
             keys.Sort(StringComparer.Ordinal);
             var output = new StringBuilder();
@@ -42,7 +39,7 @@ public static class PrefsCommand
                 output.Append(key).Append(" = ").Append(Describe(key, value)).Append('\n');
             }
             Console.Out.Write(output.ToString());
-            return 0;
+            return error == null ? 0 : 1;
         });
         return dump;
     }
@@ -54,6 +51,12 @@ public static class PrefsCommand
         var set = new Command("set", "Store an integer under a key.") { key, value, GameCommandLine.DataDir };
         set.SetAction(parse =>
         {
+            string name = parse.GetValue(key) ?? "";
+            if (name.Length == 0)
+            {
+                Console.Error.WriteLine("prefs set: the key must not be empty.");
+                return 2;
+            }
             string text = parse.GetValue(value) ?? "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
             {
@@ -63,8 +66,9 @@ public static class PrefsCommand
             var log = new EngineLog(echoToStandardError: true);
             var file = new PreferenceFile(DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir)));
             var prefs = new Preferences(file, log);
-            prefs.SetInt(parse.GetValue(key)!, number);
+            prefs.SetInt(name, number);
             prefs.Save();
+            if (prefs.SaveProblem != null) Console.Error.WriteLine($"prefs set: could not save: {prefs.SaveProblem}");
             return prefs.IsDirty ? 1 : 0;
         });
         return set;
@@ -72,22 +76,34 @@ public static class PrefsCommand
 
     /// <summary>
     /// Loads a copy of the file, so a file the game could not read is reported here instead of being moved aside
-    /// the way a game start would.
+    /// the way a game start would. Returns what could be read; <paramref name="error"/> lists what could not.
     /// </summary>
     private static Preferences? LoadUntouched(PreferenceFile file, out string? error)
     {
         error = null;
-        if (!File.Exists(file.FilePath)) return new Preferences(null, new EngineLog(echoToStandardError: false));
+        var quiet = new EngineLog(echoToStandardError: false);
+        if (Directory.Exists(file.FilePath))
+        {
+            error = $"{file.FilePath} is a folder, not a file: the game cannot save there.";
+            return null;
+        }
+        if (!File.Exists(file.FilePath)) return new Preferences(null, quiet);
         string scratch = Directory.CreateTempSubdirectory("shardsling-prefs-").FullName;
         try
         {
             File.Copy(file.FilePath, Path.Combine(scratch, "preferences.json"));
-            var log = new EngineLog(echoToStandardError: false);
-            bool failed = false;
-            log.LineWritten += (level, _) => failed |= level == LogLevel.Error;
-            var prefs = new Preferences(new PreferenceFile(scratch), log);
-            if (!failed) return prefs;
-            error = $"Preferences file {file.FilePath} could not be read; a game start would move it aside and start from defaults.";
+            var problems = new StringBuilder();
+            quiet.LineWritten += (level, line) =>
+            {
+                if (level == LogLevel.Error) problems.Append(line.Replace(scratch, file.Directory, StringComparison.Ordinal)).Append('\n');
+            };
+            var prefs = new Preferences(new PreferenceFile(scratch), quiet);
+            if (prefs.LoadProblem != null) error = problems.ToString().TrimEnd();
+            return prefs;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"{file.FilePath} could not be read: {ex.Message}";
             return null;
         }
         finally

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Shardsling.Platform;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Text;
 using Shardsling.Platform.UI;
 using PColor = Shardsling.Platform.Rendering.Color;
 using RColor = Raylib_cs.Color;
@@ -43,6 +44,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RColor[] stripColor = new RColor[512];
     private readonly Stopwatch submitWatch = new();
     private readonly List<Component> forgotten = new();
+    private readonly TextLayout noticeLayout = new();
+    private static readonly RColor NoticeBand = new(30, 24, 40, 235);
+    private static readonly RColor NoticeInk = new(255, 236, 160, 255);
     private Matrix3x2 worldToScreen;
     private long frames;
     private float pixelsPerMetre;
@@ -79,7 +83,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (++frames % 600 == 0) ForgetRemovedTexts();
         var widgets = engine.Ui.Widgets;
         for (int i = 0; i < widgets.Count; i++) DrawWidget(widgets[i]);
+        if (engine.Notice.TextAt(engine.Time.RealTime) is string notice) DrawNotice(notice, width, height);
         submitWatch.Stop();
+    }
+
+    /// <summary>A dark band across the top of the window with the engine's notice, over everything else.</summary>
+    private void DrawNotice(string text, int width, int height)
+    {
+        float size = Math.Max(14f, height * 0.03f), margin = size * 0.6f;
+        noticeLayout.Update(fonts, text, FontFace.SansBold, size, width - 2 * margin, true, 1f);
+        float band = noticeLayout.BlockHeight + 2 * margin;
+        Primitives.Rect(textures.White.Texture, Matrix3x2.Identity, Vector2.Zero, new Vector2(width, band), textures.White.U0, textures.White.V0, textures.White.U1, textures.White.V1, NoticeBand);
+        DrawText(noticeLayout, Matrix3x2.CreateTranslation(margin, margin), new Vector2(width - 2 * margin, noticeLayout.BlockHeight), TextAlignment.UpperCenter, NoticeInk);
     }
 
     /// <summary>The layout of a label or scene text as last drawn (for reports and tests).</summary>

@@ -14,6 +14,7 @@ public sealed class EngineLog : IDisposable
     private readonly object gate = new();
     private readonly string? logDirectory;
     private StreamWriter? file;
+    private bool fileFailed;
 
     /// <param name="logDirectory">Null writes no file (tests).</param>
     public EngineLog(string? logDirectory = null, bool echoToStandardError = true)
@@ -45,8 +46,14 @@ public sealed class EngineLog : IDisposable
     public void Write(LogLevel level, string message)
     {
         if (!IsOn) return;
-        Emit(level, message, toStandardError: EchoToStandardError);
+        Emit(level, message, EchoToStandardError, notify: true);
     }
+
+    /// <summary>
+    /// A line that must be seen whatever the switches: it goes to the log file and standard error even with the
+    /// log off (a problem that loses the player's data).
+    /// </summary>
+    public void Always(LogLevel level, string message) => Emit(level, message, EchoToStandardError, notify: true);
 
     /// <summary>
     /// An error raised in a component's callback: counted, and written with its stack to the log file (to standard
@@ -57,10 +64,10 @@ public sealed class EngineLog : IDisposable
         ComponentErrorCount++;
         string where = c.Owner != null ? $"{c.GetType().Name} on '{c.Owner.Path}'" : c.GetType().Name;
         string message = $"{where} failed: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}";
-        Emit(LogLevel.Error, message, toStandardError: IsOn && EchoToStandardError);
+        Emit(LogLevel.Error, message, IsOn && EchoToStandardError, notify: IsOn);
     }
 
-    private void Emit(LogLevel level, string message, bool toStandardError)
+    private void Emit(LogLevel level, string message, bool toStandardError, bool notify)
     {
         string line = $"[{Prefix(level)}] {message}";
         lock (gate)
@@ -69,27 +76,50 @@ public sealed class EngineLog : IDisposable
             var writer = OpenFile();
             if (writer != null)
             {
-                writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line);
-                writer.Flush();
+                try
+                {
+                    writer.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line);
+                    writer.Flush();
+                }
+                catch (IOException)
+                {
+                    // A full disk: the game goes on, the log keeps to standard error.
+                    CloseFile();
+                }
             }
         }
-        if (IsOn) LineWritten?.Invoke(level, message);
+        if (notify) LineWritten?.Invoke(level, message);
     }
 
     private StreamWriter? OpenFile()
     {
-        if (file != null || logDirectory == null) return file;
+        if (file != null || logDirectory == null || fileFailed) return file;
         try
         {
             Directory.CreateDirectory(logDirectory);
             string name = "shardsling-" + DateTime.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ".log";
             file = new StreamWriter(new FileStream(System.IO.Path.Combine(logDirectory, name), FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A read-only data folder must not stop the game; the log then goes to standard error only.
+            // A read-only or full data folder must not stop the game; the log then goes to standard error only.
+            fileFailed = true;
         }
         return file;
+    }
+
+    private void CloseFile()
+    {
+        fileFailed = true;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its buffer could not be written either.
+        }
+        file = null;
     }
 
     private static string Prefix(LogLevel level) => level switch
@@ -101,10 +131,6 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

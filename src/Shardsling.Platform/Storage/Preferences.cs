@@ -14,17 +14,34 @@ public sealed class Preferences
     private readonly PreferenceFile? file;
     private readonly EngineLog log;
 
+    // Set when the file could be neither read nor moved aside: writing over it would destroy it.
+    private readonly string? overwriteRefused;
+
     /// <param name="file">Null keeps everything in memory (tests, tools).</param>
     public Preferences(PreferenceFile? file, EngineLog log)
     {
         this.file = file;
         this.log = log;
-        if (file != null)
-            foreach (var (key, value) in file.Load(log)) values[key] = value;
+        if (file == null) return;
+        var loaded = file.Load(log);
+        foreach (var (key, value) in loaded.Values) values[key] = value;
+        LoadProblem = loaded.Problem;
+        // Write the readable part back at the first frame end, so the bad entries are not reported every start.
+        IsDirty = loaded.Dropped;
+        if (loaded.Unsafe) overwriteRefused = loaded.Problem + ", so it is not overwritten";
     }
 
     /// <summary>True when a change has not reached the file yet.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>What was wrong with the file at start (in words for the player), or null.</summary>
+    public string? LoadProblem { get; }
+
+    /// <summary>Why the last save failed, or null when it worked (or none was needed yet).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised on every failed save with its reason; the change stays pending and the next frame end tries again.</summary>
+    public event Action<string>? SaveFailed;
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -43,7 +60,12 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>Stores a float; an infinite or NaN value is refused (logged), as the file cannot hold one.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, PreferenceValue.Of(value));
+        else log.Error($"Preference \"{key}\" not set: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+    }
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
@@ -63,16 +85,26 @@ public sealed class Preferences
             IsDirty = false;
             return;
         }
-        try
+        string? failure = overwriteRefused;
+        if (failure == null)
         {
-            file.Save(values);
-            IsDirty = false;
+            try
+            {
+                file.Save(values);
+                IsDirty = false;
+                SaveProblem = null;
+                return;
+            }
+            catch (Exception ex)
+            {
+                // Whatever the folder does (full, read-only, a folder named like the file), the game plays on.
+                failure = ex.Message;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Keep the change in memory and try again at the next frame end.
-            log.Error("Could not save preferences: " + ex.Message);
-        }
+        // Keep the change in memory and try again at the next frame end; say it once per reason.
+        if (failure != SaveProblem) log.Error($"Could not save preferences to {file.FilePath}: {failure}");
+        SaveProblem = failure;
+        SaveFailed?.Invoke(failure);
     }
 
     public static string Describe(PreferenceValue v) => v.Kind switch
