@@ -63,8 +63,16 @@ public static class PrefsCommand
                 Console.Error.WriteLine($"'{text}' is not a 32-bit integer.");
                 return 2;
             }
+            string folder = DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir));
+            // A running game would write its own values over this one at its next save.
+            using var folderLock = DataFolderLock.TryTake(folder, out string? lockProblem, out bool inUse);
+            if (inUse)
+            {
+                Console.Error.WriteLine(lockProblem);
+                return ExitCodes.FolderInUse;
+            }
             var log = new EngineLog(echoToStandardError: true);
-            var file = new PreferenceFile(DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir)));
+            var file = new PreferenceFile(folder);
             var prefs = new Preferences(file, log);
             prefs.SetInt(name, number);
             prefs.Save();

@@ -21,7 +21,14 @@ public static class StressCommand
                 Console.Error.WriteLine("Only 'stress prefs' exists.");
                 return 2;
             }
-            using var engine = new Engine(new EngineOptions { DataDirectory = DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir)) });
+            string folder = DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir));
+            using var folderLock = DataFolderLock.TryTake(folder, out string? lockProblem, out bool inUse);
+            if (inUse)
+            {
+                Console.Error.WriteLine(lockProblem);
+                return ExitCodes.FolderInUse;
+            }
+            using var engine = new Engine(new EngineOptions { DataDirectory = folder });
             var output = Console.Out;
             for (int i = 1; ; i++)
             {

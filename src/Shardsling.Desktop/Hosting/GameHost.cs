@@ -17,7 +17,15 @@ public static class GameHost
 
     public static int Run(LaunchSettings settings)
     {
+        // Two games on one folder would each overwrite the other's progress with their own.
+        using var folderLock = DataFolderLock.TryTake(DataDirectory.Resolve(settings.DataDirectory), out string? lockProblem, out bool inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return ExitCodes.FolderInUse;
+        }
         using var engine = CreateEngine(settings);
+        if (lockProblem != null) engine.Log.Always(Platform.Logging.LogLevel.Warning, "Playing without the data folder lock: " + lockProblem);
         SceneCatalog.Register(engine, settings.ContentDirectory);
         string? level;
         try
