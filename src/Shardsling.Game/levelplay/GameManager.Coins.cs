@@ -21,9 +21,12 @@ public sealed partial class GameManager
     /// <summary>No lower limit here: callers check the balance first.</summary>
     public static void DeductCoins(int coinsToDeduct)
     {
-        Engine.Current.Prefs.SetInt(PreferenceKeys.Coins, GetCoins() - coinsToDeduct);
+        Engine.Current.Prefs.SetInt(PreferenceKeys.Coins, Saturated((long)GetCoins() - coinsToDeduct));
         coinsUpdatedEvent?.Invoke();
     }
+
+    // A balance at the top of the range stays there: wrapping round would turn a rich player's coins negative.
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     /// <summary>Tells coin displays to re-read the balance; the caller has stored the new value.</summary>
     public static void AddCoins() => coinsUpdatedEvent?.Invoke();
@@ -158,24 +161,32 @@ public sealed partial class GameManager
     public IEnumerator coinsanim(int t)
     {
         ShowStoredCoins();
+        StoreCoins(t);
         yield return Wait.Seconds(2f);
-        CreditCoins(t);
+        ShowCreditedCoins();
         yield return CoinBurst();
     }
 
-    /// <summary>Credits 100 coins per star above the previous best (<paramref name="t"/> stars now, <paramref name="s"/> before) once the stars have landed.</summary>
+    /// <summary>
+    /// Credits 100 coins per star above the previous best (<paramref name="t"/> stars now, <paramref name="s"/>
+    /// before); the balance shows them once the stars have landed, 2 s later.
+    /// </summary>
     public IEnumerator ShowCoinsAnimation(int t, int s)
     {
         ShowStoredCoins();
+        StoreCoins((t - s) * CoinsPerNewStar);
         yield return Wait.Seconds(2f);
-        CreditCoins((t - s) * CoinsPerNewStar);
+        ShowCreditedCoins();
         yield return CoinBurst();
         yield return null;
     }
 
-    private void CreditCoins(int coins)
+    // Stored in the frame that earned them, with the stars: quitting or a crash during the 2-s animation would
+    // otherwise lose them for good, as the next win pays only for stars above the stored best.
+    private void StoreCoins(int coins) => Prefs.SetInt(PreferenceKeys.Coins, Saturated((long)GetCoins() + coins));
+
+    private void ShowCreditedCoins()
     {
-        Prefs.SetInt(PreferenceKeys.Coins, GetCoins() + coins);
         ShowStoredCoins();
         AddCoins();
     }

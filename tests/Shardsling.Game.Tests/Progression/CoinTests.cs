@@ -45,7 +45,7 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
-    public void New_stars_are_credited_at_100_each_after_two_seconds_followed_by_five_flying_coins()
+    public void New_stars_are_stored_at_100_each_at_once_and_shown_two_seconds_later_followed_by_five_flying_coins()
     {
         stage.Engine.Prefs.SetInt("coins", 50);
         var manager = stage.BareLevelController();
@@ -53,10 +53,13 @@ public sealed class CoinTests : IDisposable
         var counter = stage.CoinCounter();
 
         manager.StartRoutine(manager.ShowCoinsAnimation(3, 1));
-        stage.Seconds(1.95f);
-        Assert.Equal(50, GameManager.GetCoins());
-        stage.Seconds(0.1f);
+        // Stored in the frame of the win, so quitting during the animation keeps them.
         Assert.Equal(250, GameManager.GetCoins());
+        stage.Frames(1);
+        Assert.False(stage.Engine.Prefs.IsDirty);
+        stage.Seconds(1.9f);
+        Assert.Equal(("50", "50"), (counter._coinsText!.text, manager.totalcoinsatWin!.text));
+        stage.Seconds(0.1f);
         Assert.Equal("250", counter._coinsText!.text);
         Assert.Equal("250", manager.totalcoinsatWin!.text);
 
@@ -92,6 +95,21 @@ public sealed class CoinTests : IDisposable
 
         Assert.Equal(credit, GameManager.GetCoins());
         Assert.Equal(GameState.Reward_Video_Completed, manager.gameState);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 200, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 300, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void The_balance_saturates_instead_of_wrapping_round(int coins, int won, int after)
+    {
+        stage.Engine.Prefs.SetInt("coins", coins);
+        var manager = stage.BareLevelController();
+
+        if (won > 0) manager.StartRoutine(manager.ShowCoinsAnimation(won / 100, 0));
+        else GameManager.DeductCoins(-won);
+
+        Assert.Equal(after, GameManager.GetCoins());
     }
 
     [Fact]
