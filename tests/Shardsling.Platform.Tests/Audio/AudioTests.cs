@@ -69,4 +69,15 @@ public class AudioTests
         Assert.Single(t.Engine.Audio.Recorder.Plays);
         Assert.Single(warnings);
     }
+
+    [Fact]
+    public void The_recorder_keeps_a_bounded_window_of_the_latest_plays()
+    {
+        var recorder = new RecordingAudioBackend(() => 0);
+        for (int i = 0; i < 100_000; i++) recorder.Play(0, i % 2 == 0 ? Pop : Music, 1f, false);
+
+        Assert.InRange(recorder.Plays.Count, RecordingAudioBackend.Window, 2 * RecordingAudioBackend.Window);
+        Assert.Equal(100_000, recorder.PlayCount);
+        Assert.Equal("music", recorder.Plays[^1].Clip);
+    }
 }
