@@ -1,3 +1,18 @@
+using System.CommandLine;
 using Shardsling.Desktop.Cli;
 
-return GameCommandLine.Build().Parse(args).Invoke();
+var parse = GameCommandLine.Build().Parse(args);
+if (parse.Errors.Count > 0)
+{
+    foreach (var error in parse.Errors) Console.Error.WriteLine(error.Message);
+    return ExitCodes.BadUsage;
+}
+AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(CrashReport.Write(e.ExceptionObject as Exception, parse));
+try
+{
+    return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (Exception e)
+{
+    return CrashReport.Write(e, parse);
+}

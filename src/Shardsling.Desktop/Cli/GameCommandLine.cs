@@ -8,21 +8,21 @@ namespace Shardsling.Desktop.Cli;
 public static class GameCommandLine
 {
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time of 1/60 s." };
-    public static readonly Option<long?> Frames = new("--frames") { Description = "Quit after this many frames." };
-    public static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds (unscaled, so a paused game still quits)." };
-    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for stored preferences and logs (default $XDG_DATA_HOME/shardsling)." };
+    public static readonly Option<long?> Frames = new("--frames") { Description = "Quit after this many frames (1 to 100000000).", CustomParser = OptionRules.WholeNumber("--frames", 1, OptionRules.MaxFrames) };
+    public static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds (unscaled, so a paused game still quits; above 0, at most 86400).", CustomParser = OptionRules.Seconds("--seconds") };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for stored preferences and logs (default $XDG_DATA_HOME/shardsling).", CustomParser = OptionRules.DataFolder };
     public static readonly Option<bool> Log = new("--log") { Description = "Keep the engine log on (standard error and <data dir>/logs/) whatever the game switches." };
-    public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list." };
-    public static readonly Option<string?> Level = new("--level") { Description = "Start level L (0-based) of world W directly, written W:L." };
+    public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list.", CustomParser = OptionRules.NonEmpty("--scene", "a scene name") };
+    public static readonly Option<string?> Level = new("--level") { Description = "Start level L (0-based) of world W directly, written W:L.", CustomParser = OptionRules.NonEmpty("--level", "W:L") };
     public static readonly Option<string?> Shots = new("--shots") { Description = "Scripted pulls \"x,y;x,y\": offsets in metres from the sling's middle, one per ball. Headless, without --frames or --seconds, the run ends 3 s after the level is won or failed." };
-    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file before quitting." };
-    public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language)." };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file (in an existing folder) before quitting.", CustomParser = OptionRules.Screenshot };
+    public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language).", CustomParser = OptionRules.Language };
     public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };
-    public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail." };
-    public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
-    public static readonly Option<string?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720)." };
+    public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail.", CustomParser = OptionRules.OneOf("--ads", "fill", "none", "fail") };
+    public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1, CustomParser = OptionRules.Seed("--seed") };
+    public static readonly Option<(int Width, int Height)?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720; 160x120 to 8192x8192).", CustomParser = OptionRules.WindowSize };
     public static readonly Option<bool> Touch = new("--touch") { Description = "Treat the pointer as a finger on a touch screen: a pull may start anywhere on the playfield, not only on the ball." };
-    public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository)." };
+    public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository).", CustomParser = OptionRules.ContentFolder };
 
     public static RootCommand Build()
     {
@@ -55,15 +55,6 @@ public static class GameCommandLine
         Seed = parse.GetValue(Seed),
         TouchScreen = parse.GetValue(Touch),
         ContentDirectory = parse.GetValue(Content),
-        WindowSize = ParseWindowSize(parse.GetValue(WindowSize)),
+        WindowSize = parse.GetValue(WindowSize),
     };
-
-    private static (int Width, int Height)? ParseWindowSize(string? text)
-    {
-        if (text == null) return null;
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120)
-            return (w, h);
-        throw new ArgumentException($"--window-size '{text}' is not of the form WxH (at least 160x120).");
-    }
 }

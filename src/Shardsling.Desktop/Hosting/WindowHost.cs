@@ -105,7 +105,7 @@ internal sealed unsafe class WindowHost : IDisposable
         if (dir != null) Directory.CreateDirectory(dir);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!ok) engine.Log.Error($"Could not write the screenshot {full}.");
+        if (!ok) engine.Log.Always(Platform.Logging.LogLevel.Error, $"Could not write the screenshot {full}.");
     }
 
     public void Dispose()

@@ -16,6 +16,9 @@ public sealed class SystemLanguage
         ("zh", Language.Chinese), ("vi", Language.Vietnamese), ("ko", Language.Korean),
     };
 
+    /// <summary>The two-letter codes of every language the game has texts for.</summary>
+    public static IEnumerable<string> KnownCodes => Codes.Select(c => c.Code);
+
     /// <summary>A code that replaces the machine's language; null to follow the machine.</summary>
     public string? Override { get; set; }
 
