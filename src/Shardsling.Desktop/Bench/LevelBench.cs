@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Shardsling.Desktop.Cli;
-using Shardsling.Desktop.Hosting;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
-using Shardsling.Platform.Headless;
 
 namespace Shardsling.Desktop.Bench;
 
@@ -42,20 +39,15 @@ public static class LevelBench
         double simulated = 0, wall = 0;
         for (int level = 0; level < Levels; level++)
         {
-            string key = "0:" + level;
+            var address = new LevelAddress(0, level);
+            GameRun.Reset();
             using var engine = new Engine(new EngineOptions { LogToStandardError = false });
             SceneCatalog.Register(engine);
-            var runner = new HeadlessRunner(engine);
-            bool won = false;
-            GameEvents.Sink = line => won |= line.StartsWith("event: level-won", StringComparison.Ordinal);
-            engine.InputSource = new ShotScript(ShotScript.Parse(solutions[key]));
             var watch = Stopwatch.StartNew();
-            engine.Scenes.Load(LevelLaunch.Apply(new LaunchSettings { Level = key })!);
-            if (!runner.RunUntil(() => won, (long)(MaxLevelSeconds / runner.FrameTime)))
-                throw new InvalidOperationException($"Level {key} was not won with its pulls \"{solutions[key]}\".");
+            var result = LevelRunner.Play(engine, address, ShotScript.Parse(solutions[address.ToString()]), new LevelRunOptions { MaxSeconds = MaxLevelSeconds });
+            if (!result.Won) throw new InvalidOperationException($"Level {address} was not won with its pulls \"{solutions[address.ToString()]}\".");
             wall += watch.Elapsed.TotalSeconds;
-            simulated += engine.Time.Time;
-            GameEvents.Sink = null;
+            simulated += result.Seconds;
         }
         return (simulated, wall);
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Shardsling.Desktop.Cli;
+using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Headless;
@@ -6,17 +8,37 @@ using Shardsling.Platform.Storage;
 
 namespace Shardsling.Desktop.Hosting;
 
-/// <summary>Creates the engine for a run, loads the start scene and runs frames until asked to stop.</summary>
+/// <summary>Starts a run of the game, creates its engine, loads the start scene and runs frames until asked to stop.</summary>
 public static class GameHost
 {
-    /// <summary>Game time a scripted run may take to reach its result before it stops anyway.</summary>
-    private const float MaxScriptedSeconds = 600f;
+    /// <summary>Every renderer and widget kind on one screen; reachable with --scene Demo, not in the build list.</summary>
+    public const string DemoSceneName = "Demo";
 
-    /// <summary>Game time run after the result: the win's coin credit lands 2 s after the panel.</summary>
+    /// <summary>Game time run after the result of scripted pulls: the win's coin credit lands 2 s after the panel.</summary>
     private const float AfterResultSeconds = 3f;
 
     public static int Run(LaunchSettings settings)
     {
+        LevelAddress? level;
+        IReadOnlyList<Vector2>? pulls;
+        try
+        {
+            level = settings.Level == null ? null : LevelAddress.Parse(settings.Level);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("--" + e.Message);
+            return 2;
+        }
+        try
+        {
+            pulls = settings.Shots == null ? null : ShotScript.Parse(settings.Shots);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         // Two games on one folder would each overwrite the other's progress with their own.
         using var folderLock = DataFolderLock.TryTake(DataDirectory.Resolve(settings.DataDirectory), out string? lockProblem, out bool inUse);
         if (inUse)
@@ -24,20 +46,10 @@ public static class GameHost
             Console.Error.WriteLine(lockProblem);
             return ExitCodes.FolderInUse;
         }
+        GameRun.Reset();
         using var engine = CreateEngine(settings);
         if (lockProblem != null) engine.Log.Always(Platform.Logging.LogLevel.Warning, "Playing without the data folder lock: " + lockProblem);
-        SceneCatalog.Register(engine, settings.ContentDirectory);
-        string? level;
-        try
-        {
-            level = LevelLaunch.Apply(settings);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-        string? start = level ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
+        string? start = level?.SceneName ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
         if (start == null)
         {
             Console.Error.WriteLine("No scene to start: the build list is empty.");
@@ -48,22 +60,18 @@ public static class GameHost
             Console.Error.WriteLine($"Unknown scene '{start}'.");
             return 2;
         }
-        if (settings.Report) Game.GameEvents.Sink = Console.Out.WriteLine;
-        if (settings.Headless)
-        {
-            if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
-            engine.Scenes.Load(start);
-            return RunHeadless(engine, settings);
-        }
+        if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
+        if (settings.Headless) return RunHeadless(engine, settings, start, level, pulls);
         string? content = ContentFolder.Find(settings.ContentDirectory);
         if (content == null)
         {
             Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
             return 2;
         }
-        return RunWindowed(engine, settings, content, start);
+        return RunWindowed(engine, settings, content, start, level, pulls);
     }
 
+    /// <summary>The engine of a run, with the game's scenes and the demo registered; nothing loaded yet.</summary>
     public static Engine CreateEngine(LaunchSettings settings)
     {
         var engine = new Engine(new EngineOptions
@@ -74,38 +82,29 @@ public static class GameHost
             TouchScreen = settings.TouchScreen,
         });
         engine.Language.Override = settings.Language;
+        SceneCatalog.Register(engine, settings.ContentDirectory);
+        var resources = engine.Resources;
+        engine.Scenes.Define(DemoSceneName, () => Demo.DemoScene.Build(resources, 0, 0, 0));
         return engine;
     }
 
-    private static int RunHeadless(Engine engine, LaunchSettings settings)
+    private static int RunHeadless(Engine engine, LaunchSettings settings, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
     {
-        var runner = new HeadlessRunner(engine);
-        if (settings.Frames == null && settings.Seconds == null && settings.Shots != null) RunToTheResult(runner);
-        else runner.RunFrames(settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600));
         if (settings.Screenshot != null) Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
-        engine.Shutdown();
+        // Scripted pulls with no length given play the level until it is won or failed (a miss with the last
+        // ball fails only seconds later), then a little longer so the coin credit that follows a win is stored.
+        if (level is { } scripted && pulls != null && settings.Frames == null && settings.Seconds == null)
+        {
+            LevelRunner.Play(engine, scripted, pulls, new LevelRunOptions { AfterResultSeconds = AfterResultSeconds });
+            return 0;
+        }
+        Load(engine, start, level, pulls);
+        var runner = new HeadlessRunner(engine);
+        runner.RunFrames(settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600));
         return 0;
     }
 
-    /// <summary>
-    /// Scripted pulls with no length given: plays until the level is won or failed (a miss with the last ball
-    /// fails only seconds later), then a little longer so the coin credit that follows a win is stored.
-    /// </summary>
-    private static void RunToTheResult(HeadlessRunner runner)
-    {
-        var report = Game.GameEvents.Sink;
-        bool ended = false;
-        Game.GameEvents.Sink = line =>
-        {
-            report?.Invoke(line);
-            ended |= line.StartsWith("event: level-won", StringComparison.Ordinal) || line.StartsWith("event: level-failed", StringComparison.Ordinal);
-        };
-        runner.RunUntil(() => ended, (long)(MaxScriptedSeconds / runner.FrameTime));
-        runner.RunSeconds(AfterResultSeconds);
-        Game.GameEvents.Sink = report;
-    }
-
-    private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start)
+    private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
     {
         var (width, height) = settings.WindowSize ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         WindowHost window;
@@ -121,8 +120,7 @@ public static class GameHost
         using (window)
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
-            if (settings.Shots != null && !ShotScript.TryInstall(engine, settings.Shots)) return 2;
-            engine.Scenes.Load(start);
+            Load(engine, start, level, pulls);
             for (long frame = 1; !window.ShouldClose; frame++)
             {
                 bool last = (settings.Frames is long n && frame >= n)
@@ -135,7 +133,18 @@ public static class GameHost
                 }
             }
         }
-        engine.Shutdown();
         return 0;
+    }
+
+    // A level starts through the level runner's start; any other scene loads as it is, under the pulls if given.
+    private static void Load(Engine engine, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
+    {
+        if (level is { } chosen)
+        {
+            LevelRun.Start(engine, chosen, pulls);
+            return;
+        }
+        if (pulls != null) engine.InputSource = new ShotScript(pulls, engine.InputSource);
+        engine.Scenes.Load(start);
     }
 }

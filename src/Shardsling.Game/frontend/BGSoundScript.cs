@@ -5,13 +5,11 @@ namespace Shardsling.Game;
 /// <summary>Keeps the first background-sound object for the whole run; copies brought by later scenes vanish.</summary>
 public sealed class BGSoundScript : LongLivedService
 {
-    private static BGSoundScript? instance;
-
-    public static BGSoundScript? Instance => instance;
+    public static BGSoundScript? Instance => GameRun.Current.Services.BGSoundScript;
 
     protected override LongLivedService? Published
     {
-        get => instance;
-        set => instance = (BGSoundScript?)value;
+        get => Instance;
+        set => GameRun.Current.Services.BGSoundScript = (BGSoundScript?)value;
     }
 }

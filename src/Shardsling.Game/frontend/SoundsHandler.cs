@@ -10,11 +10,11 @@ namespace Shardsling.Game;
 /// </summary>
 public sealed class SoundsHandler : LongLivedService
 {
-    public static SoundsHandler? Instance;
+    public static ref SoundsHandler? Instance => ref GameRun.Current.Services.SoundsHandler;
 
     /// <summary>The handler's own switches, separate from the player's sound switch; never stored.</summary>
-    public static bool ismutemusic;
-    public static bool ismutesound;
+    public static ref bool ismutemusic => ref GameRun.Current.Sound.ismutemusic;
+    public static ref bool ismutesound => ref GameRun.Current.Sound.ismutesound;
 
     public AudioSource? MusicSource;
     public AudioSource? AudioSource1;
@@ -106,5 +106,12 @@ public sealed class SoundsHandler : LongLivedService
         if (source == null) return;
         source.Enabled = on;
         source.mute = !on;
+    }
+
+    /// <summary>The handler's switches of one run: both off at its start.</summary>
+    internal sealed class Fields
+    {
+        public bool ismutemusic;
+        public bool ismutesound;
     }
 }

@@ -8,7 +8,7 @@ namespace Shardsling.Game;
 /// </summary>
 public sealed class UIPagesHandler : Component
 {
-    public static UIPagesHandler? _Instance;
+    public static ref UIPagesHandler? _Instance => ref GameRun.Current.Services.UIPagesHandler;
 
     public SceneObject?[] pages = Array.Empty<SceneObject?>();
 

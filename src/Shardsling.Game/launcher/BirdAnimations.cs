@@ -6,7 +6,7 @@ namespace Shardsling.Game;
 /// <summary>The scene's holder of the launch particles: every particle emitter in its subtree puffs at each launch.</summary>
 public sealed class BirdAnimations : Component
 {
-    public static BirdAnimations? Instance;
+    public static ref BirdAnimations? Instance => ref GameRun.Current.Services.BirdAnimations;
 
     [NotCopied] public ParticleEmitter[] anims = Array.Empty<ParticleEmitter>();
 

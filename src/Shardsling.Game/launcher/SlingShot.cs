@@ -101,7 +101,7 @@ public sealed class SlingShot : Component
     public Sprite? tragectSkin;
     public Sprite? magicSkin;
     public SceneObject? blastEffect;
-    public static changeBallSkin? _changeSkinEvent;
+    public static ref changeBallSkin? _changeSkinEvent => ref GameRun.Current.Sling._changeSkinEvent;
     public Picture? displayBall;
     public BallType _ballType = BallType.normal;
 
@@ -401,7 +401,7 @@ public sealed class SlingShot : Component
 
     public void ThrowBird(float distance)
     {
-        PhysicsWorld.IgnoreLayerCollision(MagicLayerA, MagicLayerB, false);
+        Engine.Physics.IgnoreLayerCollision(MagicLayerA, MagicLayerB, false);
         ClearDots();
         Global.birdCount += 1;
         var ball = birdToThrow!;
@@ -413,7 +413,7 @@ public sealed class SlingShot : Component
         birdThrown?.Invoke();
         ribbonPullSoundPlayed = false;
         PlayLaunchParticles();
-        if (_ballType == BallType.magic) PhysicsWorld.IgnoreLayerCollision(MagicLayerA, MagicLayerB, true);
+        if (_ballType == BallType.magic) Engine.Physics.IgnoreLayerCollision(MagicLayerA, MagicLayerB, true);
     }
 
     /// <summary>
@@ -505,5 +505,11 @@ public sealed class SlingShot : Component
         for (int i = 0; i < spots.Length; i++) spots[i].Remove();
         spots = Array.Empty<SceneObject>();
         created = false;
+    }
+
+    /// <summary>The launcher's statics of one run.</summary>
+    internal sealed class Fields
+    {
+        public changeBallSkin? _changeSkinEvent;
     }
 }

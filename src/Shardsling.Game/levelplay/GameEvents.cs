@@ -1,35 +1,25 @@
-using System.Globalization;
-using System.Text;
-
 namespace Shardsling.Game;
 
 /// <summary>
-/// One line per game event ("event: level-won world=0 level=2 stars=3"), for the --report output and for tests.
-/// Events are rare (a handful per shot), so building the line is not on a per-frame path.
+/// The game's events (<see cref="GameEvent"/>) as they happen, for whoever listens in the current run: the
+/// --report lines (<see cref="EventReport"/>), level runs and tests. Events are rare (a handful per shot).
 /// </summary>
 public static class GameEvents
 {
-    /// <summary>Receives every reported line; null drops them.</summary>
-    public static Action<string>? Sink;
-
-    public static void Report(string name, string key1, int value1) => Write(name, key1, value1, null, 0, null, 0);
-
-    public static void Report(string name, string key1, int value1, string key2, int value2) => Write(name, key1, value1, key2, value2, null, 0);
-
-    public static void Report(string name, string key1, int value1, string key2, int value2, string key3, int value3) =>
-        Write(name, key1, value1, key2, value2, key3, value3);
-
-    private static void Write(string name, string key1, int value1, string? key2, int value2, string? key3, int value3)
+    /// <summary>Every event of the current run, as it happens.</summary>
+    public static event Action<GameEvent>? Raised
     {
-        var sink = Sink;
-        if (sink == null) return;
-        var line = new StringBuilder("event: ").Append(name);
-        Append(line, key1, value1);
-        if (key2 != null) Append(line, key2, value2);
-        if (key3 != null) Append(line, key3, value3);
-        sink(line.ToString());
+        add => GameRun.Current.Events.Raised += value;
+        remove => GameRun.Current.Events.Raised -= value;
     }
 
-    private static void Append(StringBuilder line, string key, int value) =>
-        line.Append(' ').Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture));
+    public static void Report(GameEvent happened) => GameRun.Current.Events.Raise(happened);
+
+    /// <summary>The listeners of one run: none at its start.</summary>
+    internal sealed class Fields
+    {
+        public event Action<GameEvent>? Raised;
+
+        public void Raise(GameEvent happened) => Raised?.Invoke(happened);
+    }
 }

@@ -14,7 +14,11 @@ public sealed partial class GameManager
     private const int CoinsPerNewStar = 100;
 
     /// <summary>Raised whenever the stored coin balance changed.</summary>
-    public static event coinsUpdated? coinsUpdatedEvent;
+    public static event coinsUpdated? coinsUpdatedEvent
+    {
+        add => Run.coinsUpdatedEvent += value;
+        remove => Run.coinsUpdatedEvent -= value;
+    }
 
     public static int GetCoins() => Engine.Current.Prefs.GetInt(PreferenceKeys.Coins, 0);
 
@@ -22,14 +26,14 @@ public sealed partial class GameManager
     public static void DeductCoins(int coinsToDeduct)
     {
         Engine.Current.Prefs.SetInt(PreferenceKeys.Coins, Saturated((long)GetCoins() - coinsToDeduct));
-        coinsUpdatedEvent?.Invoke();
+        Run.RaiseCoinsUpdated();
     }
 
     // A balance at the top of the range stays there: wrapping round would turn a rich player's coins negative.
     private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     /// <summary>Tells coin displays to re-read the balance; the caller has stored the new value.</summary>
-    public static void AddCoins() => coinsUpdatedEvent?.Invoke();
+    public static void AddCoins() => Run.RaiseCoinsUpdated();
 
     private const int BallKinds = 6;
     private const int StartingBallsPerKind = 2;

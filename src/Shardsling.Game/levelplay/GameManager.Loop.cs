@@ -79,7 +79,7 @@ public sealed partial class GameManager
         }
         else cameraFollow.birdToFollow = currentBirdIndex < birds.Count ? birds[currentBirdIndex] : rewardBall;
         cameraFollow.isFollowing = true;
-        GameEvents.Report("ball-launched", "n", Global.birdCount);
+        GameEvents.Report(new BallLaunched(Global.birdCount));
     }
 
     private void WatchShotEnd()
@@ -236,6 +236,7 @@ public sealed partial class GameManager
         gamePausePanel?.SetActive(true);
         PopIn(gamePausePanel?.FindChild("Panel"));
         HideNewItemButton();
+        GameEvents.Report(new Paused());
     }
 
     public void resume()
@@ -247,6 +248,7 @@ public sealed partial class GameManager
         gamePausePanel?.SetActive(false);
         ingamePausePanel?.SetActive(true);
         HideNewItemButton();
+        GameEvents.Report(new Resumed());
     }
 
     // Game time is stopped under the pause panel, so its card grows in on unscaled time.

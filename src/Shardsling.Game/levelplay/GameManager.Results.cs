@@ -40,7 +40,7 @@ public sealed partial class GameManager
         SendCustomEvent(level + "- Failed ", Global.retryCount);
         LogEvent(level + "_levelfailed");
         SendCustomEvent(level + "Playtime-Fail ", playTime.ToString(CultureInfo.InvariantCulture));
-        GameEvents.Report("level-failed", "world", WorldSelectionHandler.worldSelected, "level", Level);
+        GameEvents.Report(new LevelFailed(WorldSelectionHandler.worldSelected, Level));
     }
 
     /// <summary>Level complete after a win counted by hits.</summary>
@@ -112,7 +112,7 @@ public sealed partial class GameManager
     {
         ShowWinInterstitial();
         if (FreeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
-        GameEvents.Report("level-won", "world", WorldSelectionHandler.worldSelected, "level", Level, "stars", stars);
+        GameEvents.Report(new LevelWon(WorldSelectionHandler.worldSelected, Level, stars));
     }
 
     private bool GivesThreeStars() => Level < Give3Stars.Length && Give3Stars[Level];

@@ -16,13 +16,15 @@ public sealed partial class GameManager : Component
 {
     public delegate void coinsUpdated();
 
-    public static int coinsEarned;
+    public static ref int coinsEarned => ref Run.coinsEarned;
 
     /// <summary>The level controller of the level now running (set at its first frame).</summary>
-    public static GameManager? Instance;
+    public static ref GameManager? Instance => ref GameRun.Current.Services.GameManager;
 
     /// <summary>Special balls owned, by ball-kind button number; replaced at every level start.</summary>
-    public static int[] ballCounts = { 2, 2, 2, 2, 2, -1 };
+    public static ref int[] ballCounts => ref Run.ballCounts;
+
+    private static Fields Run => GameRun.Current.LevelController;
 
     public CameraFollow? cameraFollow;
     public SlingShot? slingShot;
@@ -191,7 +193,7 @@ public sealed partial class GameManager : Component
         LogEvent("L" + (Level + 1) + "_levelStarted");
         SendCustomEvent("L" + (Level + 1) + "- Started ", Global.retryCount);
         HideNewItemButton();
-        GameEvents.Report("level-started", "world", WorldSelectionHandler.worldSelected, "level", Level);
+        GameEvents.Report(new LevelStarted(WorldSelectionHandler.worldSelected, Level));
     }
 
     // A level left from the pause panel (retry, menu) must not leave the next scene frozen.
@@ -267,5 +269,15 @@ public sealed partial class GameManager : Component
     private void Click()
     {
         if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource2Clip(4, 0);
+    }
+
+    /// <summary>The level controller's statics of one run, with their start-of-run values.</summary>
+    internal sealed class Fields
+    {
+        public int coinsEarned;
+        public int[] ballCounts = { 2, 2, 2, 2, 2, -1 };
+        public event coinsUpdated? coinsUpdatedEvent;
+
+        public void RaiseCoinsUpdated() => coinsUpdatedEvent?.Invoke();
     }
 }

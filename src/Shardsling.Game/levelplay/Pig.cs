@@ -93,7 +93,7 @@ public sealed class Pig : Shardsling.Platform.Scenes.Component
         }
         Global.count += 1;
         Global.isBottleCollission = true;
-        GameEvents.Report("bottle-broken", "count", Global.count, "target", Global.target);
+        GameEvents.Report(new BottleBroken(Global.count, Global.target));
         try
         {
             var gm = GameManager.Instance;

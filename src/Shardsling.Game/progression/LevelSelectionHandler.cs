@@ -14,8 +14,8 @@ namespace Shardsling.Game;
 /// </summary>
 public sealed class LevelSelectionHandler : Component
 {
-    public static bool[] unlockedLevels = new bool[130];
-    public static int[] levelStars = new int[130];
+    public static ref bool[] unlockedLevels => ref GameRun.Current.Levels.unlockedLevels;
+    public static ref int[] levelStars => ref GameRun.Current.Levels.levelStars;
 
     /// <summary>The world this page shows (0-4).</summary>
     public int worldNumb;
@@ -183,5 +183,12 @@ public sealed class LevelSelectionHandler : Component
     {
         if (values.Length < size) Array.Resize(ref values, size);
         return values;
+    }
+
+    /// <summary>The arrays of one run, empty (nothing open, no stars) until a level page loads its world.</summary>
+    internal sealed class Fields
+    {
+        public bool[] unlockedLevels = new bool[130];
+        public int[] levelStars = new int[130];
     }
 }

@@ -5,7 +5,7 @@ namespace Shardsling.Game;
 /// <summary>The daily prize wheel as a level uses it.</summary>
 public sealed class SpinWheel : Component
 {
-    public static SpinWheel? _instance;
+    public static ref SpinWheel? _instance => ref GameRun.Current.Services.SpinWheel;
 
     /// <summary>Today's free spin is still available.</summary>
     public bool _freeSpinAvailable;

@@ -6,7 +6,7 @@ namespace Shardsling.Game;
 /// <summary>The ball store as a level uses it.</summary>
 public sealed class StoreManager : Component
 {
-    public static StoreManager? _instance;
+    public static ref StoreManager? _instance => ref GameRun.Current.Services.StoreManager;
 
     /// <summary>The new-item button shown in levels.</summary>
     public SceneObject? NewItemUnlockedBtn;

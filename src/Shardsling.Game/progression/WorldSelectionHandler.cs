@@ -18,13 +18,14 @@ namespace Shardsling.Game;
 /// </remarks>
 public sealed class WorldSelectionHandler : Component
 {
-    public static int[] totalLevels = { 130, 30, 20, 20, 20 };
+    /// <summary>Levels of each world; a table nothing changes.</summary>
+    public static readonly int[] totalLevels = { 130, 30, 20, 20, 20 };
 
     /// <summary>Index of the current world; not stored, so a new run starts at world 0.</summary>
-    public static int worldSelected;
+    public static ref int worldSelected => ref GameRun.Current.Worlds.worldSelected;
 
     /// <summary>Never changed after start-up; part of the per-level grade key.</summary>
-    public static int worldNumb;
+    public static ref int worldNumb => ref GameRun.Current.Worlds.worldNumb;
 
     public const string WorldNameKey = "WorldsPanel_name";
 
@@ -197,4 +198,11 @@ public sealed class WorldSelectionHandler : Component
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The page's statics of one run: world 0 at its start.</summary>
+    internal sealed class Fields
+    {
+        public int worldSelected;
+        public int worldNumb;
+    }
 }

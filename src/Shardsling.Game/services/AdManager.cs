@@ -23,7 +23,7 @@ public sealed class AdManager : Component
         fourXCoinsReward = 9,
     }
 
-    public static AdManager? _instance;
+    public static ref AdManager? _instance => ref GameRun.Current.Services.AdManager;
 
     public float lastAdDisplayTime;
     public float currentAdDisplayTime;

@@ -5,7 +5,7 @@ namespace Shardsling.Game;
 /// <summary>The analytics facade. Without an instance in the running scenes, events go nowhere.</summary>
 public sealed class AnalyticsEvents : Component
 {
-    public static AnalyticsEvents? instance;
+    public static ref AnalyticsEvents? instance => ref GameRun.Current.Services.AnalyticsEvents;
 
     public void LogAnalyticsEvent(string _log, string? paramname = null, string? value = null) { }
 

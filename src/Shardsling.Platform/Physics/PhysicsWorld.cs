@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> reattached = new();
     private PhysicsEvent[] events = new PhysicsEvent[InitialEventCapacity];
     private int eventCount;
+    private readonly LayerMatrix layers = new();
     private int seenLayerVersion;
     private int maxDepth;
     private Body? worldAnchor;
@@ -57,7 +58,7 @@ public sealed class PhysicsWorld
         world = CreateWorld(new AVector2(0f, -9.81f));
         pointQuery = ReportPointHit;
         circleQuery = ReportCircleHit;
-        seenLayerVersion = LayerMatrix.Version;
+        seenLayerVersion = layers.Version;
     }
 
     internal Engine Engine { get; }
@@ -134,10 +135,10 @@ public sealed class PhysicsWorld
 
     // ---- layers and pairs ----
 
-    /// <summary>Program-wide: colliders on layers a and b pass through each other (in every scene from now on).</summary>
-    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => LayerMatrix.SetIgnore(a, b, ignore);
+    /// <summary>Engine-wide: colliders on layers a and b pass through each other (in every scene from now on).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => layers.SetIgnore(a, b, ignore);
 
-    public static bool GetIgnoreLayerCollision(int a, int b) => !LayerMatrix.Collides(a, b);
+    public bool GetIgnoreLayerCollision(int a, int b) => !layers.Collides(a, b);
 
     /// <summary>These two colliders pass through each other (for as long as both exist).</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
@@ -174,10 +175,10 @@ public sealed class PhysicsWorld
     private static bool PairMayCollide(Fixture a, Fixture b) =>
         a.Tag is not Collider ca || b.Tag is not Collider cb || !ca.IgnoresCollisionWith(cb);
 
-    private static void SetFilter(Fixture fixture, int layer)
+    private void SetFilter(Fixture fixture, int layer)
     {
         fixture.CollisionCategories = (Category)(int)(1u << (layer & 31));
-        fixture.CollidesWith = (Category)(int)LayerMatrix.MaskOf(layer);
+        fixture.CollidesWith = (Category)(int)layers.MaskOf(layer);
     }
 
     // ---- queries ----
@@ -251,7 +252,7 @@ public sealed class PhysicsWorld
     /// <summary>One step of the simulation, then the contact and trigger callbacks noted during it.</summary>
     internal void Step(float seconds)
     {
-        if (LayerMatrix.Version != seenLayerVersion) RefilterAll();
+        if (layers.Version != seenLayerVersion) RefilterAll();
         for (int i = 0; i < colliders.Count; i++) TakeUpColliderChanges(colliders[i]);
         var gravity = Gravity;
         for (int i = 0; i < bodies.Count; i++)
@@ -274,7 +275,7 @@ public sealed class PhysicsWorld
 
     private void RefilterAll()
     {
-        seenLayerVersion = LayerMatrix.Version;
+        seenLayerVersion = layers.Version;
         for (int i = 0; i < colliders.Count; i++) SetFilter(colliders[i].Fixture!, colliders[i].BuiltLayer);
     }
 
@@ -505,7 +506,7 @@ public sealed class PhysicsWorld
         return new ShapeFrame(Collider.Rotate(delta, -hostRadians), (o.Rotation - hostObject.Rotation) * Angles.DegToRad, scale);
     }
 
-    private static void TakeUpColliderChanges(Collider c)
+    private void TakeUpColliderChanges(Collider c)
     {
         var fixture = c.Fixture!;
         if (fixture.IsSensor != c.isTrigger) fixture.IsSensor = c.isTrigger;

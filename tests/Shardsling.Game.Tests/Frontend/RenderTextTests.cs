@@ -4,7 +4,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class RenderTextTests
 {
     // One frame of slack: the fade starts on the text's first frame, not at time zero.

@@ -3,7 +3,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Frontend;
 
-[Collection(GameCollection.Name)]
 public sealed class TranslatedLabelTests
 {
     // Size 32 regular is what the UI data gave the label; rows without a font change must leave it.

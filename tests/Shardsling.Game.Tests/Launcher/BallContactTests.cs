@@ -6,7 +6,6 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Launcher;
 
-[Collection(GameCollection.Name)]
 public sealed class BallContactTests
 {
     /// <summary>Sends a flying ball of <paramref name="kind"/> straight right into a target tagged <paramref name="tag"/> at <paramref name="targetX"/>.</summary>

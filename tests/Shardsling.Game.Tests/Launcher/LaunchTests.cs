@@ -4,7 +4,6 @@ using Shardsling.Platform.Physics;
 
 namespace Shardsling.Game.Tests.Launcher;
 
-[Collection(GameCollection.Name)]
 public sealed class LaunchTests
 {
     private static readonly Vector3 Back = Vector3.Normalize(new Vector3(-2f, -1f, 0f));
@@ -85,16 +84,16 @@ public sealed class LaunchTests
         using var f = new LauncherFixture();
         f.Sling._ballType = SlingShot.BallType.magic;
         Launch(f, 1f);
-        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(0, 9));
+        Assert.True(f.Engine.Physics.GetIgnoreLayerCollision(0, 9));
 
         f.Sling._ballType = SlingShot.BallType.normal;
         f.Sling.birdToThrow = f.AddBall("Ball2", LauncherFixture.Wait);
         f.Sling.slingShootState = SlingshotState.Idle;
         f.Frames(2);
         f.Press(new Vector3(3f, 3f, 0f));
-        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(0, 9));
+        Assert.True(f.Engine.Physics.GetIgnoreLayerCollision(0, 9));
         f.DragTo(new Vector3(2f, 3f, 0f));
         f.Release();
-        Assert.False(PhysicsWorld.GetIgnoreLayerCollision(0, 9));
+        Assert.False(f.Engine.Physics.GetIgnoreLayerCollision(0, 9));
     }
 }

@@ -155,7 +155,7 @@ internal sealed class LauncherFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.Reset();
+        GameRun.Reset();
     }
 
     /// <summary>The primary pointer as the test puts it, in screen pixels.</summary>

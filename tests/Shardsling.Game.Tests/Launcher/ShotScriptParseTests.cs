@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shardsling.Desktop.Hosting;
 
 namespace Shardsling.Game.Tests.Launcher;
 

@@ -5,7 +5,6 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Launcher;
 
-[Collection(GameCollection.Name)]
 public sealed class SlingShotPullTests
 {
     private static readonly Vector3 M = LauncherFixture.Middle;

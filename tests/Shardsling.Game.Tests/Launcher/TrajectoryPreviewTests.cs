@@ -3,7 +3,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Launcher;
 
-[Collection(GameCollection.Name)]
 public sealed class TrajectoryPreviewTests
 {
     private static readonly Vector3 PressAt = new(3f, 3f, 0f);

@@ -5,7 +5,6 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>Bottles, the fail object and the destroyer zone inside real levels.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BottleTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Shardsling.Platform.Effects;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>The camera follower of a real level.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CameraTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Shardsling.Platform.Physics;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>Every written layout stands still by itself: with no shot, no piece slides, tips or falls.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LayoutRestTests
 {
     private const float Seconds = 5f;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Shardsling.Desktop.Cli;
-using Shardsling.Desktop.Hosting;
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform;
 using Shardsling.Platform.Headless;
@@ -8,20 +6,21 @@ using Shardsling.Platform.Headless;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>
-/// One level of the real content, composed and run headless as the executable runs it, with scripted pulls and
-/// the reported game events collected.
+/// One level of the real content started by the level runner and stepped headless by the test, with scripted
+/// pulls and the game events collected as their report lines.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
     public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true)
     {
         Engine = TestEngines.WithContent(resetStatics);
-        GameEvents.Sink = Events.Add;
-        string scene = LevelLaunch.Apply(new LaunchSettings { Level = $"{world}:{level}" })!;
-        if (shots != null) Engine.InputSource = new ShotScript(ShotScript.Parse(shots));
+        recordLine = happened => Events.Add(EventReport.Line(happened));
+        GameEvents.Raised += recordLine;
         Runner = new HeadlessRunner(Engine);
-        Engine.Scenes.Load(scene);
+        Run = LevelRun.Start(Engine, new LevelAddress(world, level), shots == null ? null : ShotScript.Parse(shots));
     }
+
+    private readonly Action<GameEvent> recordLine;
 
     /// <summary>Pulls that win the first level of worlds 0 and 1 with the first ball.</summary>
     public const string FirstLevelWin = "-1.4,-0.5";
@@ -29,6 +28,8 @@ internal sealed class LevelFixture : IDisposable
     public Engine Engine { get; }
 
     public HeadlessRunner Runner { get; }
+
+    public LevelRun Run { get; }
 
     public List<string> Events { get; } = new();
 
@@ -47,7 +48,8 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.Sink = null;
+        GameEvents.Raised -= recordLine;
+        Run.Dispose();
         Engine.Dispose();
     }
 

@@ -3,7 +3,6 @@ using Shardsling.Game.Tests.Support;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>The shot loop of a real level: hand-off, end of shot, win and loss, restart.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelLoopTests
 {
     private const string Win = LevelFixture.FirstLevelWin;

@@ -1,12 +1,10 @@
 using System.Text.Json;
-using Shardsling.Desktop.Hosting;
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Content;
 
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>Levels played one after another in one engine, as Next Level plays them, play as when started fresh.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelSequenceTests
 {
     private const int Levels = 5;

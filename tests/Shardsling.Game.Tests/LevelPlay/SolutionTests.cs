@@ -1,11 +1,9 @@
 using System.Text.Json;
-using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Content;
 
 namespace Shardsling.Game.Tests.LevelPlay;
 
-/// <summary>Every level's stored pulls still win it with three stars, each level in a fresh engine.</summary>
-[Collection(GameCollection.Name)]
+/// <summary>Every level's stored pulls still win it with three stars, each level in a fresh run of the level runner.</summary>
 public sealed class SolutionTests
 {
     private const float MaxSeconds = 60f;
@@ -23,9 +21,8 @@ public sealed class SolutionTests
     [MemberData(nameof(Solutions))]
     public void The_stored_pulls_win_with_three_stars(string level, string pulls)
     {
-        var (world, index) = Desktop.Hosting.LevelLaunch.Parse(level);
-        using var play = new LevelFixture(world, index, pulls);
-        play.RunUntilEvent("level-won", MaxSeconds);
-        Assert.Contains($"event: level-won world={world} level={index} stars=3", play.Events);
+        var result = LevelRunner.Play(LevelAddress.Parse(level), ShotScript.Parse(pulls), new LevelRunOptions { MaxSeconds = MaxSeconds });
+        Assert.True(result.Won, $"{level}: {result.Outcome} with {result.Broken}/{result.Target} bottles after {result.Shots} shots");
+        Assert.Equal(3, result.Stars);
     }
 }

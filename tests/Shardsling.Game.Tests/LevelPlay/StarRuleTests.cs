@@ -2,7 +2,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.LevelPlay;
 
-[Collection(GameCollection.Name)]
 public sealed class StarRuleTests
 {
     [Theory]

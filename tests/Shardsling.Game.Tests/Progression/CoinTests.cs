@@ -5,7 +5,6 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game.Tests.Progression;
 
-[Collection(GameCollection.Name)]
 public sealed class CoinTests : IDisposable
 {
     private readonly ProgressionStage stage = new();
@@ -137,8 +136,8 @@ public sealed class CoinTests : IDisposable
 
     private static int Listeners()
     {
-        var field = typeof(GameManager).GetField(nameof(GameManager.coinsUpdatedEvent), BindingFlags.Static | BindingFlags.NonPublic)!;
-        return (field.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
+        var field = typeof(GameManager.Fields).GetField(nameof(GameManager.coinsUpdatedEvent), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        return (field.GetValue(GameRun.Current.LevelController) as Delegate)?.GetInvocationList().Length ?? 0;
     }
 
     // The level's coin layer: a coin template, where coins appear and where they fly to, all under one parent.

@@ -4,7 +4,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Progression;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelPageTests : IDisposable
 {
     private readonly ProgressionStage stage = new();

@@ -8,7 +8,6 @@ using Shardsling.Platform.UI;
 namespace Shardsling.Game.Tests.Progression;
 
 /// <summary>The committed front-end scenes, driven the way a player goes through them, on a fresh data folder.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PlayerLoopTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("shardsling-loop-").FullName;
@@ -17,7 +16,7 @@ public sealed class PlayerLoopTests : IDisposable
 
     public PlayerLoopTests()
     {
-        GameStatics.Reset();
+        GameRun.Reset();
         (engine, runner) = StartGame();
     }
 

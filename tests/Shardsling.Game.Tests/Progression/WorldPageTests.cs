@@ -5,7 +5,6 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Progression;
 
-[Collection(GameCollection.Name)]
 public sealed class WorldPageTests : IDisposable
 {
     private readonly ProgressionStage stage = new();

@@ -4,7 +4,6 @@ using Shardsling.Game.Tests.Support;
 namespace Shardsling.Game.Tests.Sound;
 
 /// <summary>A real level started directly and won with its solution, as the player hears it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelSoundTests
 {
     [Fact]

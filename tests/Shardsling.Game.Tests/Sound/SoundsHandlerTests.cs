@@ -6,7 +6,6 @@ using Shardsling.Platform.Headless;
 namespace Shardsling.Game.Tests.Sound;
 
 /// <summary>The sound objects of the real content, started by the first scene and heard through the recorder.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SoundsHandlerTests : IDisposable
 {
     private const string Music = "music/theme";

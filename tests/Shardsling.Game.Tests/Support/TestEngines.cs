@@ -1,10 +1,9 @@
-using Shardsling.Desktop.Hosting;
 using Shardsling.Platform;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Support;
 
-/// <summary>Engines for tests: quiet (no log echo) and, unless told otherwise, on the statics of a fresh run.</summary>
+/// <summary>Engines for tests: quiet (no log echo) and, unless told otherwise, in a fresh game run.</summary>
 internal static class TestEngines
 {
     /// <summary>With the committed content registered, as the executable starts; nothing loaded yet.</summary>
@@ -33,7 +32,7 @@ internal static class TestEngines
 
     private static Engine Quiet(bool resetStatics, EngineOptions? options = null)
     {
-        if (resetStatics) GameStatics.Reset();
+        if (resetStatics) GameRun.Reset();
         return new Engine((options ?? new EngineOptions()) with { LogToStandardError = false });
     }
 }

@@ -3,33 +3,28 @@ using Shardsling.Platform.Physics;
 
 namespace Shardsling.Platform.Tests.Physics;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class LayerMatrixCollection
-{
-    public const string Name = "physics layer matrix";
-}
-
-[Collection(LayerMatrixCollection.Name)]
 public class FilterTests
 {
-    // Layers nothing else in the tests uses, so the program-wide matrix stays untouched elsewhere.
     private const int BallLayer = 30, FloorLayer = 31;
 
     [Fact]
-    public void Ignored_layers_pass_through_each_other_in_every_world_until_switched_back()
+    public void A_layer_ignore_holds_in_later_scenes_of_its_engine_until_switched_back_and_never_in_another_engine()
     {
-        try
-        {
-            PhysicsWorld.IgnoreLayerCollision(BallLayer, FloorLayer);
-            Assert.True(PhysicsWorld.GetIgnoreLayerCollision(FloorLayer, BallLayer));
-            Assert.True(FallsThrough(ignoreWithPair: false));
-            PhysicsWorld.IgnoreLayerCollision(BallLayer, FloorLayer, false);
-            Assert.False(FallsThrough(ignoreWithPair: false));
-        }
-        finally
-        {
-            PhysicsWorld.IgnoreLayerCollision(BallLayer, FloorLayer, false);
-        }
+        using var ignoring = new PhysicsFixture();
+        using var other = new PhysicsFixture();
+        ignoring.World.IgnoreLayerCollision(BallLayer, FloorLayer);
+
+        Assert.True(ignoring.World.GetIgnoreLayerCollision(FloorLayer, BallLayer));
+        Assert.False(other.World.GetIgnoreLayerCollision(FloorLayer, BallLayer));
+        Assert.True(FallsThrough(ignoring));
+        Assert.False(FallsThrough(other));
+
+        ignoring.Engine.Scenes.Load("Test");
+        ignoring.Steps(1);
+        Assert.True(FallsThrough(ignoring));
+
+        ignoring.World.IgnoreLayerCollision(BallLayer, FloorLayer, false);
+        Assert.False(FallsThrough(ignoring));
     }
 
     [Fact]
@@ -71,6 +66,12 @@ public class FilterTests
     private static bool FallsThrough(bool ignoreWithPair)
     {
         using var f = new PhysicsFixture();
+        return FallsThrough(f, ignoreWithPair);
+    }
+
+    // A ball dropped on a floor of its own, in the fixture's running scene.
+    private static bool FallsThrough(PhysicsFixture f, bool ignoreWithPair = false)
+    {
         var floor = f.Ground(layer: FloorLayer);
         var ball = f.Ball(new Vector2(0, 1), layer: BallLayer);
         if (ignoreWithPair) f.World.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);

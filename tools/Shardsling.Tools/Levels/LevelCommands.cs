@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Shardsling.Desktop.Hosting;
+using Shardsling.Game;
 using Shardsling.Platform.Content;
 
 namespace Shardsling.Tools.Levels;
@@ -10,65 +10,82 @@ internal static class LevelCommands
     public static Command Create()
     {
         var verifyLevels = new Argument<string[]>("levels") { Description = "Levels as W:L (default: every level of solutions.json)", Arity = ArgumentArity.ZeroOrMore };
-        var verify = new Command("verify", "Play the winning pulls of solutions.json headless; exits 1 when any level is not won") { verifyLevels };
-        verify.SetAction(parse => Verify(parse.GetValue(verifyLevels) ?? []));
+        var verifyThreads = Threads();
+        var verify = new Command("verify", "Play the winning pulls of solutions.json headless; exits 1 when any level is not won") { verifyLevels, verifyThreads };
+        verify.SetAction(parse => Verify(parse.GetValue(verifyLevels) ?? [], parse.GetValue(verifyThreads)));
 
         var solveLevel = new Argument<string>("level") { Description = "The level as W:L" };
         var balls = new Option<int?>("--balls") { Description = "Most pulls to try (default: the level's balls)" };
         var write = new Option<bool>("--write") { Description = "Store the list found in solutions.json" };
-        var workers = new Option<int>("--workers") { Description = "Child processes that play lists side by side", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
-        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, write, workers };
-        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(write), parse.GetValue(workers)));
+        var solveThreads = Threads();
+        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, write, solveThreads };
+        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(write), parse.GetValue(solveThreads)));
 
-        var playLevel = new Argument<string>("level");
-        var play = new Command("play", "Worker of solve: plays each list of pulls read from standard input") { playLevel };
-        play.Hidden = true;
-        play.SetAction(parse => PlayWorkers.Serve(parse.GetValue(playLevel)!));
-
-        return new Command("levels", "Play and solve level layouts headless") { verify, solve, play };
+        return new Command("levels", "Play and solve level layouts headless") { verify, solve };
     }
 
-    private static int Verify(string[] levels)
+    private static Option<int> Threads() => new("--threads")
+    {
+        Description = "Plays run side by side on this many threads (default: one per core)",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+    };
+
+    private static int Verify(string[] levels, int threads)
     {
         var book = SolutionBook.Load(Content());
-        var keys = levels.Length > 0 ? levels : book.Levels.ToArray();
-        int failures = 0;
-        foreach (var key in keys)
+        LevelAddress[] keys;
+        try
         {
-            if (!book.TryGet(key, out var text))
-            {
-                Console.WriteLine($"{key} has no pulls in {book.Path}");
-                failures++;
-                continue;
-            }
-            var outcome = LevelPlay.Play(key, ShotScript.Parse(text));
-            Console.WriteLine(outcome.Describe(key));
-            if (!outcome.Won) failures++;
+            keys = levels.Length > 0 ? levels.Select(LevelAddress.Parse).ToArray() : book.Levels.ToArray();
         }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var lines = new string[keys.Length];
+        int failures = 0;
+        Parallel.For(0, keys.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
+        {
+            if (!book.TryGet(keys[i], out var text))
+            {
+                lines[i] = $"{keys[i]} has no pulls in {book.Path}";
+                Interlocked.Increment(ref failures);
+                return;
+            }
+            var result = LevelPlay.Play(keys[i], ShotScript.Parse(text));
+            lines[i] = LevelPlay.Describe(result);
+            if (!result.Won) Interlocked.Increment(ref failures);
+        });
+        foreach (var line in lines) Console.WriteLine(line);
         if (failures > 0) Console.WriteLine($"{failures} of {keys.Length} levels not won");
         return failures > 0 ? 1 : 0;
     }
 
-    private static int Solve(string level, int? balls, bool write, int workerCount)
+    private static int Solve(string levelText, int? balls, bool write, int threads)
     {
-        LevelLaunch.Parse(level);
-        var book = SolutionBook.Load(Content());
-        IReadOnlyList<System.Numerics.Vector2>? found;
-        PullSearch search;
-        using (var workers = new PlayWorkers(level, Math.Max(1, workerCount)))
+        LevelAddress level;
+        try
         {
-            search = new PullSearch(workers, Console.Error);
-            found = search.Run(balls ?? LevelPlay.Balls(level));
+            level = LevelAddress.Parse(levelText);
         }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var book = SolutionBook.Load(Content());
+        var search = new PullSearch(level, Math.Max(1, threads), Console.Error);
+        var found = search.Run(balls ?? LevelPlay.Balls(level));
         if (found == null)
         {
             Console.WriteLine($"{level}: no winning list found ({search.Plays} plays)");
             return 1;
         }
         string text = PullText.Format(found);
-        var outcome = LevelPlay.Play(level, ShotScript.Parse(text));
-        Console.WriteLine($"{outcome.Describe(level)} \"{text}\" ({search.Plays} plays, {search.WinningPulls} winning pulls at the last shot)");
-        if (!outcome.Won) return 1;
+        var result = LevelPlay.Play(level, ShotScript.Parse(text));
+        Console.WriteLine($"{LevelPlay.Describe(result)} \"{text}\" ({search.Plays} plays, {search.WinningPulls} winning pulls at the last shot)");
+        if (!result.Won) return 1;
         if (write)
         {
             book.Set(level, text);

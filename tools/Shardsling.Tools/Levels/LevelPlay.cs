@@ -1,81 +1,34 @@
 using System.Numerics;
-using Shardsling.Desktop.Cli;
-using Shardsling.Desktop.Hosting;
 using Shardsling.Game;
-using Shardsling.Platform;
-using Shardsling.Platform.Headless;
 
 namespace Shardsling.Tools.Levels;
 
 /// <summary>
-/// Plays a level headless as <c>--headless --level W:L --shots ... --report</c> does: a fresh engine with the default
-/// seed, the real scene catalog and the scripted pulls, with preferences kept in memory so no save is touched.
-/// Game statics are process-wide, so plays run one after another on one thread.
+/// The lab's play of a level: the game's level runner with the default seed and preferences in memory, stopped at
+/// the win or the failure, or once every pull has launched a ball and the next ball waits in the sling (a put-back
+/// pull launches nothing, so such a list plays to the time limit).
 /// </summary>
 internal static class LevelPlay
 {
     /// <summary>Game seconds a pull may take before the play is given up (flight, settling, the next ball).</summary>
     private const float SecondsPerPull = 15f;
 
-    /// <summary>
-    /// Plays the pulls and stops at the win or the failure, or once every pull has launched a ball and the next
-    /// ball waits in the sling (a put-back pull launches nothing, so such a list plays to the time limit).
-    /// </summary>
-    public static LevelOutcome Play(string level, IReadOnlyList<Vector2> pulls)
+    public static LevelResult Play(LevelAddress level, IReadOnlyList<Vector2> pulls) =>
+        LevelRunner.Play(level, pulls, new LevelRunOptions { StopWhenPullsSpent = true, MaxSeconds = (pulls.Count + 1) * SecondsPerPull });
+
+    /// <summary>Plays every list side by side, on up to <paramref name="threads"/> threads; results in the lists' order.</summary>
+    public static LevelResult[] PlayAll(LevelAddress level, IReadOnlyList<Vector2[]> lists, int threads)
     {
-        Global.ResetToDefaults();
-        GameManager.Instance = null;
-        int launched = 0, broken = 0, stars = 0;
-        bool won = false, failed = false;
-        GameEvents.Sink = line =>
-        {
-            if (line.StartsWith("event: ball-launched", StringComparison.Ordinal)) launched++;
-            else if (line.StartsWith("event: bottle-broken", StringComparison.Ordinal)) broken++;
-            else if (line.StartsWith("event: level-failed", StringComparison.Ordinal)) failed = true;
-            else if (line.StartsWith("event: level-won", StringComparison.Ordinal))
-            {
-                won = true;
-                stars = line[^1] - '0';
-            }
-        };
-        try
-        {
-            using var engine = new Engine(new EngineOptions { LogToStandardError = false, Seed = new LaunchSettings().Seed });
-            SceneCatalog.Register(engine);
-            string scene = LevelLaunch.Apply(new LaunchSettings { Level = level })!;
-            engine.InputSource = new ShotScript(pulls);
-            var runner = new HeadlessRunner(engine);
-            engine.Scenes.Load(scene);
-            long maxFrames = (long)((pulls.Count + 1) * SecondsPerPull / runner.FrameTime);
-            runner.RunUntil(() => won || failed || (launched == pulls.Count && NextBallWaits()), maxFrames);
-            var outcome = new LevelOutcome(won, failed, stars, launched, broken, Global.target, engine.Time.Time);
-            engine.Shutdown();
-            return outcome;
-        }
-        finally
-        {
-            GameEvents.Sink = null;
-        }
+        var results = new LevelResult[lists.Count];
+        Parallel.For(0, lists.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i => results[i] = Play(level, lists[i]));
+        return results;
     }
 
     /// <summary>Playable balls of the level, as its scene sets them up.</summary>
-    public static int Balls(string level)
-    {
-        Global.ResetToDefaults();
-        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
-        SceneCatalog.Register(engine);
-        engine.Scenes.Load(LevelLaunch.Apply(new LaunchSettings { Level = level })!);
-        new HeadlessRunner(engine).RunFrames(2);
-        int balls = Global.TotalbirdCount;
-        engine.Shutdown();
-        return balls;
-    }
+    public static int Balls(LevelAddress level) => Play(level, Array.Empty<Vector2>()).Balls;
 
-    private static bool NextBallWaits()
-    {
-        var manager = GameManager.Instance;
-        if (manager == null || manager.gameState != GameState.Playing) return false;
-        var sling = manager.slingShot;
-        return sling != null && sling.IsActiveAndEnabled && sling.slingShootState == SlingshotState.Idle && sling.birdToThrow != null;
-    }
+    /// <summary>The verify line: "0:5 won stars=3 shots=2", or what happened instead.</summary>
+    public static string Describe(LevelResult result) => result.Won
+        ? $"{result.Level} won stars={result.Stars} shots={result.Shots}"
+        : $"{result.Level} {(result.Failed ? "FAILED" : "NOT WON")}: {result.Broken}/{result.Target} bottles after {result.Shots} shots ({result.Seconds:F1} s)";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game;
 
 namespace Shardsling.Tools.Levels;
 
@@ -25,12 +26,14 @@ internal sealed class PullSearch
     /// <summary>Best lists carried to the next shot.</summary>
     private const int Beam = 3;
 
-    private readonly PlayWorkers workers;
+    private readonly LevelAddress level;
+    private readonly int threads;
     private readonly TextWriter progress;
 
-    public PullSearch(PlayWorkers workers, TextWriter progress)
+    public PullSearch(LevelAddress level, int threads, TextWriter progress)
     {
-        this.workers = workers;
+        this.level = level;
+        this.threads = threads;
         this.progress = progress;
     }
 
@@ -69,7 +72,7 @@ internal sealed class PullSearch
         return null;
     }
 
-    private sealed record Trial(Vector2[] Prefix, Vector2 Pull, float Step, LevelOutcome Outcome)
+    private sealed record Trial(Vector2[] Prefix, Vector2 Pull, float Step, LevelResult Outcome)
     {
         public Vector2[] Pulls => [.. Prefix, Pull];
 
@@ -79,7 +82,7 @@ internal sealed class PullSearch
 
     private List<Trial> TryAll(Vector2[] prefix, List<Vector2> pulls, float step)
     {
-        var outcomes = workers.PlayAll(pulls.Select(pull => (Vector2[])[.. prefix, pull]).ToList());
+        var outcomes = LevelPlay.PlayAll(level, pulls.Select(pull => (Vector2[])[.. prefix, pull]).ToList(), threads);
         Plays += outcomes.Length;
         return pulls.Select((pull, i) => new Trial(prefix, pull, step, outcomes[i])).ToList();
     }

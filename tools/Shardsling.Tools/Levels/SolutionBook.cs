@@ -1,13 +1,13 @@
 using System.Text;
 using System.Text.Json;
-using Shardsling.Desktop.Hosting;
+using Shardsling.Game;
 
 namespace Shardsling.Tools.Levels;
 
 /// <summary>content/levels/solutions.json: a winning list of pulls per level, "W:L" → "x,y;x,y".</summary>
 internal sealed class SolutionBook
 {
-    private readonly SortedDictionary<(int World, int Level), string> pulls = new();
+    private readonly SortedDictionary<LevelAddress, string> pulls = new();
 
     private SolutionBook(string path) => Path = path;
 
@@ -31,7 +31,7 @@ internal sealed class SolutionBook
             try
             {
                 ShotScript.Parse(text);
-                book.pulls[LevelLaunch.Parse(key)] = text;
+                book.pulls[LevelAddress.Parse(key)] = text;
             }
             catch (FormatException e)
             {
@@ -42,11 +42,11 @@ internal sealed class SolutionBook
     }
 
     /// <summary>Every level with pulls, in world and level order.</summary>
-    public IEnumerable<string> Levels => pulls.Keys.Select(Key);
+    public IEnumerable<LevelAddress> Levels => pulls.Keys;
 
-    public bool TryGet(string level, out string text) => pulls.TryGetValue(LevelLaunch.Parse(level), out text!);
+    public bool TryGet(LevelAddress level, out string text) => pulls.TryGetValue(level, out text!);
 
-    public void Set(string level, string text) => pulls[LevelLaunch.Parse(level)] = text;
+    public void Set(LevelAddress level, string text) => pulls[level] = text;
 
     public void Save()
     {
@@ -54,11 +54,9 @@ internal sealed class SolutionBook
         int i = 0;
         foreach (var (level, text) in pulls)
         {
-            json.Append("  ").Append(JsonSerializer.Serialize(Key(level))).Append(": ").Append(JsonSerializer.Serialize(text));
+            json.Append("  ").Append(JsonSerializer.Serialize(level.ToString())).Append(": ").Append(JsonSerializer.Serialize(text));
             json.Append(++i < pulls.Count ? ",\n" : "\n");
         }
         File.WriteAllText(Path, json.Append("}\n").ToString());
     }
-
-    private static string Key((int World, int Level) level) => $"{level.World}:{level.Level}";
 }

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Rendering;
 
-namespace Shardsling.Desktop.Hosting;
+namespace Shardsling.Game;
 
 /// <summary>
 /// Plays scripted pulls through the real pointer input: each time a ball is ready in the sling, presses on the
@@ -32,21 +31,6 @@ public sealed class ShotScript : IInputSource
     {
         this.offsets = offsets;
         this.idleSource = idleSource;
-    }
-
-    /// <summary>Puts the pulls of <paramref name="text"/> in front of the engine's input; false (with the reason on standard error) when the text is bad.</summary>
-    public static bool TryInstall(Engine engine, string text)
-    {
-        try
-        {
-            engine.InputSource = new ShotScript(Parse(text), engine.InputSource);
-            return true;
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return false;
-        }
     }
 
     /// <summary>
@@ -117,7 +101,8 @@ public sealed class ShotScript : IInputSource
         return true;
     }
 
-    private SlingShot? ReadySling()
+    /// <summary>The sling of the level in play when a ball waits in it, ready to be pulled; else null.</summary>
+    internal static SlingShot? ReadySling()
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.IsRemoved || manager.gameState != GameState.Playing) return null;

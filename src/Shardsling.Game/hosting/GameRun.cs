@@ -1,0 +1,55 @@
+namespace Shardsling.Game;
+
+/// <summary>
+/// Everything the game keeps in statics for one run: <see cref="Global"/>, the statics of the level controller
+/// and the pages, the published services, the coins-changed notification and the event listeners. The statics
+/// are views of the current run's values, so <see cref="Reset"/> is the one call that puts all of them back to a
+/// fresh start.
+/// <para>
+/// The current run belongs to the flow of code that reset it (threads and tasks started from there share it),
+/// so two runs reset on two threads play side by side without seeing each other. Code with no run of its own
+/// gets a clear error instead of another run's values.
+/// </para>
+/// </summary>
+public sealed class GameRun
+{
+    private static readonly AsyncLocal<GameRun?> CurrentRun = new();
+
+    internal readonly Global.Fields Global = new();
+    internal readonly GameManager.Fields LevelController = new();
+    internal readonly GameEvents.Fields Events = new();
+    internal readonly WorldSelectionHandler.Fields Worlds = new();
+    internal readonly LevelSelectionHandler.Fields Levels = new();
+    internal readonly SlingShot.Fields Sling = new();
+    internal readonly SoundsHandler.Fields Sound = new();
+    internal readonly Published Services = new();
+
+    private GameRun() { }
+
+    /// <summary>The run of this flow of code.</summary>
+    public static GameRun Current =>
+        CurrentRun.Value ?? throw new InvalidOperationException("No game run here: call GameRun.Reset() before the game starts.");
+
+    /// <summary>Starts a fresh run on this flow of code: every static of the game at its start-of-run value.</summary>
+    public static GameRun Reset()
+    {
+        var run = new GameRun();
+        CurrentRun.Value = run;
+        return run;
+    }
+
+    /// <summary>The copies that long-lived services and scene singletons publish, by their owner's name.</summary>
+    internal sealed class Published
+    {
+        public GameManager? GameManager;
+        public AdManager? AdManager;
+        public StoreManager? StoreManager;
+        public SpinWheel? SpinWheel;
+        public CrossPromoAdsManager? CrossPromoAdsManager;
+        public AnalyticsEvents? AnalyticsEvents;
+        public SoundsHandler? SoundsHandler;
+        public BGSoundScript? BGSoundScript;
+        public UIPagesHandler? UIPagesHandler;
+        public BirdAnimations? BirdAnimations;
+    }
+}

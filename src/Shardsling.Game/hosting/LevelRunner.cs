@@ -1,0 +1,33 @@
+using System.Numerics;
+using Shardsling.Platform;
+using Shardsling.Platform.Headless;
+
+namespace Shardsling.Game;
+
+/// <summary>
+/// Plays a level headless with scripted pulls until it is won or failed, in fixed 1/60 s frames. The same level,
+/// pulls, content and seed give the same result, on any thread: runs on different threads share no state.
+/// </summary>
+public static class LevelRunner
+{
+    /// <summary>Plays in a fresh game run and engine of its own, with the game's scenes registered.</summary>
+    public static LevelResult Play(LevelAddress level, IReadOnlyList<Vector2> pulls, LevelRunOptions? options = null)
+    {
+        options ??= new LevelRunOptions();
+        GameRun.Reset();
+        using var engine = new Engine(options.Engine);
+        engine.Language.Override = options.Language;
+        SceneCatalog.Register(engine, options.ContentDirectory);
+        return Play(engine, level, pulls, options);
+    }
+
+    /// <summary>Plays in <paramref name="engine"/>, whose scenes are registered, in the current game run.</summary>
+    public static LevelResult Play(Engine engine, LevelAddress level, IReadOnlyList<Vector2> pulls, LevelRunOptions options)
+    {
+        var frames = new HeadlessRunner(engine);
+        using var run = LevelRun.Start(engine, level, pulls);
+        frames.RunUntil(() => run.Ended || (options.StopWhenPullsSpent && run.PullsSpent), (long)(options.MaxSeconds / frames.FrameTime));
+        if (run.Ended) frames.RunSeconds(options.AfterResultSeconds);
+        return run.Result;
+    }
+}
