@@ -12,7 +12,7 @@ namespace Shardsling.Game;
 /// The ball object carries a <see cref="SpriteDisplay"/>, a <see cref="CircleCollider"/>, a <see cref="Rigidbody"/>,
 /// a <see cref="TrailDisplay"/>, the tag "Bird", and optionally a child "magicTrail" with a second trail.
 /// </summary>
-public sealed class Bird : Component
+public sealed partial class Bird : Component
 {
     /// <summary>Contacts outside this x range (metres) only put the flames out.</summary>
     public const float ContactRowsMinX = -14f;
@@ -119,11 +119,13 @@ public sealed class Bird : Component
         {
             var other = contact.Other;
             var kind = Kind;
+            TouchDevice(other);
             if (other.Tag == "pig")
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);
                 if (kind == SlingShot.BallType.stone) HideAndRemove(other);
             }
+            if (other.Tag == "sheild") other.GetComponentInParent<sheild>()?.PlayAnimation();
             if (other.Tag == "Brick")
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);
@@ -148,6 +150,7 @@ public sealed class Bird : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (Log.IsOn) Log.Info(" triggers to  " + other.Owner.Tag);
+        if (other.Owner.Tag == "key") CollectKey(other);
         if (other.Owner.Tag == "Brick" && Kind == SlingShot.BallType.magic)
         {
             if (magicTrail != null) magicTrail.Enabled = true;

@@ -243,6 +243,7 @@ public sealed partial class GameManager
     {
         Click();
         Time.TimeScale = 1f;
+        Scenes.FindFirst<timer>()?.StartGame();
         // Back to where the pause found the level: a ball still on its way to the sling is not playable yet.
         gameState = gameState == GameState.Pause ? stateBeforePause : GameState.Playing;
         gamePausePanel?.SetActive(false);

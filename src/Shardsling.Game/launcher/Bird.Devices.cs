@@ -1,0 +1,64 @@
+using System.Collections;
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Timing;
+
+namespace Shardsling.Game;
+
+/// <summary>What the ball does to the level devices it touches: enemies, lasers, portals, bombs, TNT and keys.</summary>
+public sealed partial class Bird
+{
+    public const float KeyDeactivateDelay = 1f;
+
+    /// <summary>The device rows that come before the bottle row, in their order.</summary>
+    private void TouchDevice(SceneObject other)
+    {
+        switch (other.Tag)
+        {
+            case "enemy":
+                other.GetComponent<Enemy>()?.Damage();
+                break;
+            case "laser":
+                var fx = other.GetComponent<LaserEnemy>()?.CollisionParticleFX;
+                if (fx != null) Scenes.Instantiate(fx, Owner.Position, 0f, other.Parent);
+                break;
+            case "portal":
+                var gate = other.GetComponent<portal>();
+                if (gate == null) break;
+                gate.ballaccleration = EntryMeasure();
+                gate.getObjectin(Owner);
+                break;
+            case "bomb":
+                other.GetComponent<BombScript>()?.explode(true);
+                break;
+            case "TNT":
+                var crate = other.GetComponent<TNTScript>();
+                if (crate != null) StartRoutine(crate.explode(true));
+                break;
+        }
+    }
+
+    // The ball's speed over the frame's duration; a frame of no time (time stopped) counts as the slowest entry.
+    private float EntryMeasure()
+    {
+        float dt = Time.DeltaTime;
+        float speed = myBody?.Velocity.Length() ?? 0f;
+        return dt > 0f ? speed / dt : 0f;
+    }
+
+    private void CollectKey(Collider key)
+    {
+        var sprite = key.Owner.GetComponent<SpriteDisplay>();
+        if (sprite != null) sprite.Enabled = false;
+        key.Enabled = false;
+        StartRoutine(keyaction(key.Owner));
+    }
+
+    public IEnumerator keyaction(SceneObject key)
+    {
+        key.GetComponent<keyObj>()?.callkeycageAction();
+        yield return Wait.Seconds(KeyDeactivateDelay);
+        key.SetActive(false);
+    }
+}

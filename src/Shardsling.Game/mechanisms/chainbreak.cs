@@ -1,0 +1,16 @@
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Game;
+
+/// <summary>A chain link: the ball snaps it (its hinge lets go), and the link goes 2.5 s later.</summary>
+public sealed class chainbreak : Component
+{
+    protected override void OnContact(Contact contact)
+    {
+        if (contact.Other.Tag != "Bird") return;
+        var hinge = GetComponent<HingeJoint>();
+        if (hinge != null) hinge.Enabled = false;
+        Owner.Remove(2.5f);
+    }
+}
