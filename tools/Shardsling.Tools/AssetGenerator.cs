@@ -49,6 +49,7 @@ internal static class AssetGenerator
         Logo.AddTo(set);
         Backgrounds.AddTo(set);
         Devices.AddTo(set);
+        Hazards.AddTo(set);
         Menus.AddTo(set);
         return set;
     }

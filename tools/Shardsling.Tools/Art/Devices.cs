@@ -23,7 +23,9 @@ internal static class Devices
         set.Add("devices/enemy-hurt", 100, 100, c => Enemy(c, hurt: true));
         set.Add("devices/laser-emitter", 72, 60, LaserEmitter);
         set.Add("devices/laser-beam", 32, 16, LaserBeam, new SpriteMeta(Pivot: [0f, 0.5f]));
-        set.Add("devices/shield", 172, 172, Shield);
+        set.Add("devices/shield", 172, 172, c => Shield(c, Palette.Cyan));
+        set.Add("devices/shield-green", 172, 172, c => Shield(c, Palette.Green));
+        set.Add("devices/shield-pink", 172, 172, c => Shield(c, Palette.Pink));
         foreach (var (name, color) in Palette.Bright[..5])
             set.Add($"devices/balloon-{name}", 84, 168, c => Balloon(c, color), new SpriteMeta(Pivot: [0.5f, 1f - 48f / 168f]));
         set.Add("devices/switch-base", 110, 40, SwitchBase, SpriteMeta.BottomCentre);
@@ -260,18 +262,18 @@ internal static class Devices
         c.DrawRect(new SKRect(-8, 7, 40, 9), hot);
     }
 
-    private static void Shield(SKCanvas c)
+    private static void Shield(SKCanvas c, SKColor tint)
     {
         using var bubble = Shapes.Circle(86, 86, 80);
-        using (var fill = Ink.Solid(Palette.Cyan.WithAlpha(70)))
+        using (var fill = Ink.Solid(tint.WithAlpha(70)))
         {
             fill.Shader = SKShader.CreateRadialGradient(new SKPoint(86, 86), 80,
-                [Palette.Cyan.WithAlpha(20), Palette.Cyan.WithAlpha(60), Ink.Light(Palette.Cyan, 0.3f).WithAlpha(170)], [0f, 0.75f, 1f], SKShaderTileMode.Clamp);
+                [tint.WithAlpha(20), tint.WithAlpha(60), Ink.Light(tint, 0.3f).WithAlpha(170)], [0f, 0.75f, 1f], SKShaderTileMode.Clamp);
             c.DrawPath(bubble, fill);
         }
         Ink.Gloss(c, bubble, new SKRect(36, 26, 86, 56), 0.6f);
         Ink.Streak(c, bubble, new SKPoint(130, 120), new SKPoint(140, 100), 4f, 0.6f);
-        using var edge = Ink.Stroke(Ink.Light(Palette.Cyan, 0.4f), 4f);
+        using var edge = Ink.Stroke(Ink.Light(tint, 0.4f), 4f);
         c.DrawPath(bubble, edge);
     }
 
