@@ -12,8 +12,9 @@ public sealed partial class Bird
     public const float KeyDeactivateDelay = 1f;
 
     /// <summary>The device rows that come before the bottle row, in their order.</summary>
-    private void TouchDevice(SceneObject other)
+    private void TouchDevice(in Contact contact)
     {
+        var other = contact.Other;
         switch (other.Tag)
         {
             case "enemy":
@@ -26,7 +27,7 @@ public sealed partial class Bird
             case "portal":
                 var gate = other.GetComponent<portal>();
                 if (gate == null) break;
-                gate.ballaccleration = EntryMeasure();
+                gate.ballaccleration = EntryMeasure(contact);
                 gate.getObjectin(Owner);
                 break;
             case "bomb":
@@ -39,12 +40,12 @@ public sealed partial class Bird
         }
     }
 
-    // The ball's speed over the frame's duration; a frame of no time (time stopped) counts as the slowest entry.
-    private float EntryMeasure()
+    // The ball's speed over the frame's duration. The speed is the one it came in with: by the time contacts are
+    // told the step has already stopped it against the portal. A frame of no time counts as the slowest entry.
+    private float EntryMeasure(in Contact contact)
     {
         float dt = Time.DeltaTime;
-        float speed = myBody?.Velocity.Length() ?? 0f;
-        return dt > 0f ? speed / dt : 0f;
+        return dt > 0f ? contact.RelativeVelocity.Length() / dt : 0f;
     }
 
     private void CollectKey(Collider key)

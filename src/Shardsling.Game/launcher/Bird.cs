@@ -119,7 +119,7 @@ public sealed partial class Bird : Component
         {
             var other = contact.Other;
             var kind = Kind;
-            TouchDevice(other);
+            TouchDevice(contact);
             if (other.Tag == "pig")
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);

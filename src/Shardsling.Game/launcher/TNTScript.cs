@@ -12,7 +12,8 @@ namespace Shardsling.Game;
 /// its radius away one after the other, 0.05 s apart, and destroys each (balls and stones are spared by name).
 /// Every start runs its own routine with that timing, but the crate blows up once: the flash, the shake and each
 /// victim's push and removal happen only for the first routine to reach them, so a crate struck by several bodies
-/// at once does not push its victims twice or stack its effects.
+/// at once does not push its victims twice or stack its effects. The crate never counts itself among its victims:
+/// removing itself mid-blast would end its own routines.
 /// </summary>
 public sealed class TNTScript : Component
 {
@@ -53,7 +54,6 @@ public sealed class TNTScript : Component
         {
             var victim = caught[i].Owner;
             var body = caught[i].AttachedRigidbody;
-            // The crate itself stays until its clean-up: removing it here would end its own routines.
             if (body == null || victim == Owner || victim.Name.Contains("Ball", StringComparison.Ordinal) || victim.Name.Contains("Stone", StringComparison.Ordinal)) continue;
             bool first = !handled.Contains(victim);
             if (first)
@@ -71,8 +71,7 @@ public sealed class TNTScript : Component
 
     protected override void OnContact(Contact contact)
     {
-        var body = contact.Other.GetComponent<Rigidbody>();
-        if (body != null && body.Velocity.Length() * 10f > 10f) StartRoutine(explode(true));
+        if (ImpactSpeed.Of(contact) * 10f > 10f) StartRoutine(explode(true));
     }
 
     private void BlowUp(SceneObject victim)
@@ -80,7 +79,7 @@ public sealed class TNTScript : Component
         // The burst runs on the level controller, not on this crate: the crate goes 2 s after it blew up, before
         // the last bursts would have been put away.
         var manager = GameManager.Instance;
-        if (manager != null && !manager.IsRemoved) manager.StartRoutine(manager.EnemyBlastFX(victim));
+        if (manager != null && manager.IsActiveAndEnabled) manager.StartRoutine(manager.EnemyBlastFX(victim));
         HideSprite(victim);
         var box = victim.GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
