@@ -9,7 +9,8 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// A TNT crate (tag "TNT"): set off by the ball or by any body striking it faster than 1 m/s. It pushes the bodies in
-/// its radius away one after the other, 0.05 s apart, and destroys each (balls and stones are spared by name).
+/// its radius away one after the other, 0.05 s apart, and destroys each (balls and stones are spared by name, and
+/// static bodies, which stand for the fixed scenery such as the ground, are no victims).
 /// Every start runs its own routine with that timing, but the crate blows up once: the flash, the shake and each
 /// victim's push and removal happen only for the first routine to reach them, so a crate struck by several bodies
 /// at once does not push its victims twice or stack its effects. The crate never counts itself among its victims:
@@ -54,7 +55,7 @@ public sealed class TNTScript : Component
         {
             var victim = caught[i].Owner;
             var body = caught[i].AttachedRigidbody;
-            if (body == null || victim == Owner || victim.Name.Contains("Ball", StringComparison.Ordinal) || victim.Name.Contains("Stone", StringComparison.Ordinal)) continue;
+            if (body == null || body.bodyType == BodyKind.Static || victim == Owner || victim.Name.Contains("Ball", StringComparison.Ordinal) || victim.Name.Contains("Stone", StringComparison.Ordinal)) continue;
             bool first = !handled.Contains(victim);
             if (first)
             {

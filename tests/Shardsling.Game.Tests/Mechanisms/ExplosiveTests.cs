@@ -61,13 +61,17 @@ public sealed class ExplosiveTests
     }
 
     [Fact]
-    public void TNT_pushes_and_removes_its_victims_one_by_one_and_spares_balls_and_stones()
+    public void TNT_pushes_and_removes_its_victims_one_by_one_and_spares_balls_stones_and_the_fixed_scenery()
     {
         using var f = new DeviceFixture();
         var crate = f.Device<TNTScript>("TNT", Vector2.Zero, "TNT", t => t.fieldOfImpact = 10f);
         var victims = new List<SceneObject>();
         for (int i = 0; i < 5; i++) victims.Add(f.Box("Plank" + i, new Vector2(0f, 1f + i)));
-        var spared = new[] { f.Box("Ball3", new Vector2(-1f, 0f)), f.Box("BigStone", new Vector2(-2f, 0f)) };
+        var spared = new[]
+        {
+            f.Box("Ball3", new Vector2(-1f, 0f)), f.Box("BigStone", new Vector2(-2f, 0f)),
+            f.Box("Ground", new Vector2(0f, -2f), kind: BodyKind.Static),
+        };
         f.Frames(2);
         double start = f.Now;
 
