@@ -22,6 +22,7 @@ public sealed class GameRun
     internal readonly LevelSelectionHandler.Fields Levels = new();
     internal readonly SlingShot.Fields Sling = new();
     internal readonly SoundsHandler.Fields Sound = new();
+    internal readonly BalloonMove.Fields Balloons = new();
     internal readonly Published Services = new();
 
     private GameRun() { }

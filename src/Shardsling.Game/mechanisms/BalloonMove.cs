@@ -17,7 +17,7 @@ public sealed class BalloonMove : Component
     public const float FailDelay = 0.5f;
 
     /// <summary>The level controller, shared by every balloon of the run.</summary>
-    public static GameManager? gm;
+    public static ref GameManager? gm => ref GameRun.Current.Balloons.gm;
 
     /// <summary>Rising speed, m/s.</summary>
     public float floatStrength = 0.2f;
@@ -71,5 +71,11 @@ public sealed class BalloonMove : Component
     {
         var sprite = GetComponent<SpriteDisplay>();
         if (sprite != null && Balloonpopsprite != null) sprite.sprite = Balloonpopsprite;
+    }
+
+    /// <summary>The balloons' statics of one run.</summary>
+    internal sealed class Fields
+    {
+        public GameManager? gm;
     }
 }

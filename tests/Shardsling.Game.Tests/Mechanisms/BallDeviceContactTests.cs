@@ -1,11 +1,9 @@
 using System.Numerics;
-using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Physics;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Mechanisms;
 
-[Collection(GameCollection.Name)]
 public sealed class BallDeviceContactTests
 {
     public static TheoryData<float, bool> Places() => new()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shardsling.Game.Tests.Support;
 using Shardsling.Platform;
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Physics;
@@ -8,7 +7,6 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Mechanisms;
 
-[Collection(GameCollection.Name)]
 public sealed class FlickShotTests
 {
     private sealed class Pointer : IInputSource

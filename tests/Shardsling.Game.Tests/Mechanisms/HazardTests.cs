@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Physics;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
