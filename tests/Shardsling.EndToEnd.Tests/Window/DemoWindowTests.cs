@@ -20,9 +20,12 @@ public class DemoWindowTests
     {
         string png = Path.Combine(Path.GetTempPath(), $"shardsling-demo-{width}x{height}-{Environment.ProcessId}.png");
         File.Delete(png);
+        // A folder of its own: a copy of the game running elsewhere on the machine holds its folder's lock.
+        string dataDir = Path.Combine(Path.GetTempPath(), $"shardsling-window-tests-{Guid.NewGuid():N}");
         var (exit, stdout, stderr) = VirtualDisplay.RunGame(width, height, Timeout,
             "--scene", "Demo", "--frames", "20", "--screenshot", png, "--report", "--window-size", $"{width}x{height}",
-            "--data-dir", Path.Combine(Path.GetTempPath(), "shardsling-window-tests"));
+            "--data-dir", dataDir);
+        Directory.Delete(dataDir, recursive: true);
         Assert.True(exit == 0, $"exit {exit}\n{stderr}");
         Assert.True(File.Exists(png), "no screenshot was written\n" + stderr);
         var widgets = new List<Widget>();
