@@ -1,3 +1,4 @@
+using Shardsling.Game;
 using System.Diagnostics;
 using Shardsling.Desktop.Demo;
 using Shardsling.Desktop.Hosting;
@@ -18,7 +19,7 @@ public static class DrawBench
     {
         string content = ContentFolder.Find(null) ?? throw new DirectoryNotFoundException("bench draw needs the content folder.");
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
-        engine.Resources = new ResourceLibrary(content);
+        engine.Resources = GameContent.Open(content);
         engine.Scenes.Define("DrawBench", () => DemoScene.Build(engine.Resources, 300, 40, 20));
         using var window = new WindowHost(engine, content, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
         engine.Scenes.Load("DrawBench");

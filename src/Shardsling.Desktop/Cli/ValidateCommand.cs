@@ -1,3 +1,4 @@
+using Shardsling.Game;
 using System.CommandLine;
 using Shardsling.Platform.Content;
 
@@ -23,7 +24,7 @@ public static class ValidateCommand
             Console.Error.WriteLine(contentDirectory == null ? "No content folder found (looked for content/build.json)." : $"{contentDirectory}: no such folder");
             return 2;
         }
-        var errors = new ContentCatalog(new ResourceLibrary(folder)).Validate();
+        var errors = new ContentCatalog(GameContent.Open(folder)).Validate();
         foreach (var e in errors) Console.WriteLine(e);
         Console.Error.WriteLine(errors.Count == 0 ? $"content: {ResourceLibrary.DisplayPath(folder)} is valid" : $"content: {errors.Count} problem(s)");
         return errors.Count == 0 ? 0 : 1;

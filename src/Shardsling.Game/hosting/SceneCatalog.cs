@@ -21,7 +21,7 @@ public static class SceneCatalog
             engine.Scenes.SetBuildList(new[] { Empty });
             return;
         }
-        engine.Resources = new ResourceLibrary(folder);
+        engine.Resources = GameContent.Open(folder);
         var errors = new ContentCatalog(engine.Resources).Register(engine.Scenes);
         foreach (var e in errors) engine.Log.Error(e.ToString());
         if (engine.Scenes.BuildList.Count == 0) engine.Scenes.SetBuildList(new[] { Empty });

@@ -120,13 +120,13 @@ public sealed partial class Bird : Component
             var other = contact.Other;
             var kind = Kind;
             TouchDevice(contact);
-            if (other.Tag == "pig")
+            if (other.Tag == LevelTags.Bottle)
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);
                 if (kind == SlingShot.BallType.stone) HideAndRemove(other);
             }
-            if (other.Tag == "sheild") other.GetComponentInParent<sheild>()?.PlayAnimation();
-            if (other.Tag == "Brick")
+            if (other.Tag == LevelTags.Shield) other.GetComponentInParent<sheild>()?.PlayAnimation();
+            if (other.Tag == LevelTags.Brick)
             {
                 if (contact.PointCount > 0) BlastEffect(contact.Point0);
                 if (Log.IsOn) Log.Info(" hits brick " + kind);
@@ -150,8 +150,8 @@ public sealed partial class Bird : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (Log.IsOn) Log.Info(" triggers to  " + other.Owner.Tag);
-        if (other.Owner.Tag == "key") CollectKey(other);
-        if (other.Owner.Tag == "Brick" && Kind == SlingShot.BallType.magic)
+        if (other.Owner.Tag == LevelTags.Key) CollectKey(other);
+        if (other.Owner.Tag == LevelTags.Brick && Kind == SlingShot.BallType.magic)
         {
             if (magicTrail != null) magicTrail.Enabled = true;
             gob?.SetActive(false);
@@ -161,7 +161,7 @@ public sealed partial class Bird : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (Log.IsOn) Log.Info(" trigger exits " + other.Owner.Tag);
-        if (other.Owner.Tag == "Brick" && Kind == SlingShot.BallType.magic)
+        if (other.Owner.Tag == LevelTags.Brick && Kind == SlingShot.BallType.magic)
         {
             if (magicTrail != null)
             {

@@ -29,7 +29,7 @@ public sealed class Bottlefall : Component
     protected override void OnContact(Contact contact)
     {
         string tag = contact.Other.Tag;
-        if (tag != "Bird" && tag != "pig") return;
+        if (tag != LevelTags.Ball && tag != LevelTags.Bottle) return;
         contact.Other.Remove();
         CallLater(nameof(failLevel), 0.5f);
     }

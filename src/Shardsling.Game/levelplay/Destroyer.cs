@@ -9,6 +9,6 @@ public sealed class Destroyer : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.Owner.Tag;
-        if (tag == "Bird" || tag == "Pig" || tag == "Brick") other.Owner.Remove();
+        if (tag == LevelTags.Ball || tag == LevelTags.DestroyerPig || tag == LevelTags.Brick) other.Owner.Remove();
     }
 }

@@ -141,7 +141,7 @@ public sealed partial class GameManager : Component
         CreateBalls(L);
 
         bricks.Clear();
-        Scenes.FindAllWithTag("Brick", bricks);
+        Scenes.FindAllWithTag(LevelTags.Brick, bricks);
         birds.Clear();
         intialbirdcount = birdsgroup?.ChildCount ?? 0;
         if (birdsgroup != null)
@@ -162,7 +162,7 @@ public sealed partial class GameManager : Component
         for (int i = 0; i < birds.Count; i++) SetBallShown(birds[i], false);
 
         pigs.Clear();
-        Scenes.FindAllWithTag("pig", pigs);
+        Scenes.FindAllWithTag(LevelTags.Bottle, pigs);
         Global.target = pigs.Count;
         Global.birdCount = 0;
         Global.TotalbirdCount = birds.Count;

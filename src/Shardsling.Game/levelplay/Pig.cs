@@ -59,7 +59,7 @@ public sealed class Pig : Shardsling.Platform.Scenes.Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "water") return;
+        if (other.Owner.Tag != LevelTags.Water) return;
         var gm = GameManager.Instance;
         if (gm == null || gm.IsLevelWon) return;
         gm.gameState = GameState.Lost;
@@ -70,17 +70,17 @@ public sealed class Pig : Shardsling.Platform.Scenes.Component
     {
         string tag = contact.Other.Tag;
         bool muted = Engine.Sound.Muted;
-        if (tag == "pig" && bottleSoundCount <= 1)
+        if (tag == LevelTags.Bottle && bottleSoundCount <= 1)
         {
             bottleSoundCount += 1;
             if (!muted) SoundsHandler.Instance?.PlaySource2Clip(0, 0);
         }
-        if (tag == "Bird" && first)
+        if (tag == LevelTags.Ball && first)
         {
             if (!muted) SoundsHandler.Instance?.PlaySource2Clip(1, 0);
             first = false;
         }
-        if ((tag == "Bird" || tag == "Stone") && !broken) Break(muted);
+        if ((tag == LevelTags.Ball || tag == LevelTags.Stone) && !broken) Break(muted);
     }
 
     private void Break(bool muted)

@@ -82,8 +82,9 @@ internal static class BindingReader
         var holder = ctx.CurrentObject;
         ctx.Defer(() =>
         {
-            var target = targetPath == null ? holder : ctx.Find(targetPath);
-            if (target == null) { ctx.Error(path + ".target", $"no object at path '{targetPath}' {ctx.ScopeDescription}"); return; }
+            string? missing = null;
+            var target = targetPath == null ? holder : ctx.Find(targetPath, out missing);
+            if (target == null) { ctx.Error(path + ".target", missing ?? "the binding has no object to call"); return; }
             binding.target = target;
             var type = componentType ?? FirstWithMethod(target, method);
             if (type == null) { ctx.Error(path + ".method", $"no component of '{target.Name}' has a public operation '{method}'"); return; }

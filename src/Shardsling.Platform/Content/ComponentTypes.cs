@@ -5,8 +5,8 @@ namespace Shardsling.Platform.Content;
 
 /// <summary>
 /// Finds component classes by the names content files use: the class name ("GameManager"), or the full name when
-/// two assemblies declare the same class name. Covers the engine, the game and every other Shardsling assembly
-/// beside the program.
+/// two assemblies declare the same class name. Covers exactly the assemblies it is given (the engine's and the
+/// game's for the game's content).
 /// </summary>
 public sealed class ComponentTypes
 {
@@ -25,11 +25,6 @@ public sealed class ComponentTypes
                 byFullName[type.FullName!] = type;
             }
     }
-
-    private static readonly Lazy<ComponentTypes> loaded = new(() => new ComponentTypes(ShardslingAssemblies()));
-
-    /// <summary>Component classes of every Shardsling assembly loaded or lying beside the program.</summary>
-    public static ComponentTypes Loaded => loaded.Value;
 
     public IEnumerable<string> Names => byName.Keys;
 
@@ -59,23 +54,5 @@ public sealed class ComponentTypes
         {
             return e.Types.Where(t => t != null)!;
         }
-    }
-
-    private static IEnumerable<Assembly> ShardslingAssemblies()
-    {
-        // The game assembly is referenced by the executable but not loaded until one of its types is used, so the
-        // assemblies beside the program are loaded here by name.
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Shardsling*.dll"))
-        {
-            try
-            {
-                Assembly.Load(AssemblyName.GetAssemblyName(file));
-            }
-            catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException)
-            {
-                // Not a managed assembly of this program; nothing to register from it.
-            }
-        }
-        return AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Shardsling", StringComparison.Ordinal) == true);
     }
 }

@@ -55,6 +55,23 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
+    /// Defines the level scene <paramref name="name"/> as the shared level scene with layouts and world arrays given
+    /// as text instead of those of levels/: <paramref name="layouts"/> by slot of the scene, each the body of a layout
+    /// file (null leaves the slot empty), and <paramref name="world"/> the body of a world file. Throws
+    /// <see cref="ContentException"/> with every problem, each naming <paramref name="source"/> or the shared file.
+    /// </summary>
+    public void DefineLevelScene(SceneSystem scenes, string name, string source, IReadOnlyList<string?> layouts, string world)
+    {
+        ReadBuild();
+        if (composer == null || !composer.Rule.TryMatch(name, out int w, out int group))
+            throw new ArgumentException($"'{name}' is not a level scene name of {BuildFile}.", nameof(name));
+        var errors = new ContentErrorList();
+        var holder = composer.ComposeInline(source, w, group, layouts, world, errors);
+        errors.ThrowIfAny();
+        scenes.Define(name, () => SceneFileReader.CopyRoots(holder!));
+    }
+
+    /// <summary>
     /// Defines every scene that loads cleanly and sets the build list. Returns the problems of the scenes left out.
     /// </summary>
     public IReadOnlyList<ContentError> Register(SceneSystem scenes)

@@ -11,11 +11,18 @@ internal static class ContentJson
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    public static JsonDocument? Parse(string fullPath, string file, ContentErrorList errors)
+    public static JsonDocument? Parse(string fullPath, string file, ContentErrorList errors) =>
+        Parse(() => JsonDocument.Parse(File.ReadAllBytes(fullPath), Options), file, errors);
+
+    /// <summary>Content given as text rather than read from a file; errors name <paramref name="source"/>.</summary>
+    public static JsonDocument? ParseText(string text, string source, ContentErrorList errors) =>
+        Parse(() => JsonDocument.Parse(text, Options), source, errors);
+
+    private static JsonDocument? Parse(Func<JsonDocument> parse, string file, ContentErrorList errors)
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(fullPath), Options);
+            return parse();
         }
         catch (JsonException e)
         {

@@ -54,19 +54,41 @@ internal sealed class FileReadContext
 
     public string ScopeDescription => singleRoot ? $"under '{roots[0].Name}'" : "in this scene";
 
-    public SceneObject? Find(string path)
+    /// <summary>
+    /// The one object at <paramref name="path"/>, or null with <paramref name="problem"/> saying why: nothing there,
+    /// or a step of the path that two siblings of the same name both match (the reference would depend on their order).
+    /// </summary>
+    public SceneObject? Find(string path, out string? problem)
     {
-        if (singleRoot) return path is "." or "" ? roots[0] : roots[0].FindChild(path);
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
-        for (int i = 0; i < roots.Count; i++)
+        problem = null;
+        if (singleRoot && path is "." or "") return roots[0];
+        IReadOnlyList<SceneObject> candidates = singleRoot ? roots[0].Children : roots;
+        SceneObject? node = null;
+        var parts = path.Split('/');
+        for (int step = 0; step < parts.Length; step++)
         {
-            if (roots[i].Name != first) continue;
-            if (slash < 0) return roots[i];
-            var hit = roots[i].FindChild(path[(slash + 1)..]);
-            if (hit != null) return hit;
+            string part = parts[step];
+            SceneObject? next = null;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i].Name != part) continue;
+                if (next != null)
+                {
+                    string where = step > 0 ? $"'{string.Join('/', parts[..step])}' has" : singleRoot ? $"'{roots[0].Name}' has" : "the scene has";
+                    problem = $"path '{path}' is ambiguous: {where} two objects named '{part}'";
+                    return null;
+                }
+                next = candidates[i];
+            }
+            if (next == null)
+            {
+                problem = $"no object at path '{path}' {ScopeDescription}";
+                return null;
+            }
+            node = next;
+            candidates = node.Children;
         }
-        return null;
+        return node;
     }
 
     public void ResolveDeferred()

@@ -38,32 +38,55 @@ internal sealed class LevelSceneComposer
     public SceneObject? Compose(int world, int group, ContentErrorList errors)
     {
         int before = errors.Count;
-        var holder = SharedScene(errors);
         var data = World(world, errors);
         string buildFile = ResourceLibrary.DisplayPath(Path.Combine(library.Root!, "build.json"));
-        string sceneName = rule.NameOf(world, group);
-        if (holder == null || data == null) return null;
+        if (data == null) { SharedScene(errors); return null; }
         int first = group * rule.LevelsPerScene;
         if (first >= data.Levels)
         {
-            errors.Add(buildFile, "$.scenes", $"scene '{sceneName}' starts at level {first}, but world {world} has {data.Levels} levels");
+            SharedScene(errors);
+            errors.Add(buildFile, "$.scenes", $"scene '{rule.NameOf(world, group)}' starts at level {first}, but world {world} has {data.Levels} levels");
             return null;
         }
+        var layouts = new SceneObject?[Math.Min(rule.LevelsPerScene, data.Levels - first)];
+        for (int slot = 0; slot < layouts.Length; slot++) layouts[slot] = Layout(world, first + slot, errors);
+        return Place(first, layouts, data, before, errors);
+    }
+
+    /// <summary>
+    /// A level scene of the shared scene with layouts and world arrays given as text: <paramref name="layoutTexts"/>
+    /// by slot of the scene (each the body of a layout file; null leaves the slot an empty layout) and
+    /// <paramref name="worldText"/> the body of a world file. Errors name <paramref name="source"/>.
+    /// </summary>
+    public SceneObject? ComposeInline(string source, int world, int group, IReadOnlyList<string?> layoutTexts, string worldText, ContentErrorList errors)
+    {
+        int before = errors.Count;
+        var data = WorldData.ReadText(world, worldText, source + " (world data)", errors);
+        var layouts = new SceneObject?[Math.Min(rule.LevelsPerScene, layoutTexts.Count)];
+        for (int slot = 0; slot < layouts.Length; slot++)
+            if (layoutTexts[slot] is { } text) layouts[slot] = SceneFileReader.ReadLayoutText(library, text, $"{source} (layout of slot {slot})", errors);
+        if (data == null) return null;
+        return Place(group * rule.LevelsPerScene, layouts, data, before, errors);
+    }
+
+    private SceneObject? Place(int first, IReadOnlyList<SceneObject?> layouts, WorldData data, int errorsBefore, ContentErrorList errors)
+    {
+        var holder = SharedScene(errors);
+        if (holder == null || errors.Count > errorsBefore) return null;
         var copy = TemplateCopier.Copy(holder);
         var ctx = new FileReadContext(ResourceLibrary.DisplayPath(Path.Combine(library.Root!, SceneFile)), library, errors);
         ctx.SetSceneRoots(copy.Children);
-        var parent = ctx.Find(layoutsPath);
-        if (parent == null) { ctx.Error("$.layouts", $"no object at path '{layoutsPath}' in this scene"); return null; }
-        for (int index = first; index < Math.Min(first + rule.LevelsPerScene, data.Levels); index++)
+        var parent = ctx.Find(layoutsPath, out var problem);
+        if (parent == null) { ctx.Error("$.layouts", problem!); return null; }
+        for (int slot = 0; slot < layouts.Count; slot++)
         {
-            var layout = Layout(world, index, errors);
-            if (layout == null) continue;
-            var placed = TemplateCopier.Copy(layout);
-            placed.Name = "Level" + (index + 1);
+            // The level controller picks its layout by child index, so an empty slot still takes its place.
+            var placed = layouts[slot] is { } layout ? TemplateCopier.Copy(layout) : new SceneObject("");
+            placed.Name = "Level" + (first + slot + 1);
             placed.SetParent(parent, keepWorldPlacement: false);
         }
-        if (worldDataPath != null) data.ApplyTo(ctx.Find(worldDataPath), worldDataPath, errors);
-        return errors.Count > before ? null : copy;
+        if (worldDataPath != null) data.ApplyTo(ctx.Find(worldDataPath, out _), worldDataPath, errors);
+        return errors.Count > errorsBefore ? null : copy;
     }
 
     /// <summary>The layout file level <paramref name="index"/> of the world uses: its own, else world 0's of the same slot.</summary>

@@ -59,8 +59,9 @@ internal static class ObjectReader
         }
         if (node.TryGetProperty("tag", out var tag))
         {
-            if (tag.ValueKind == JsonValueKind.String) obj.Tag = tag.GetString()!;
-            else ctx.Error(path + ".tag", $"expected a tag text, found {ValueReader.Kind(tag)}");
+            if (tag.ValueKind != JsonValueKind.String) ctx.Error(path + ".tag", $"expected a tag text, found {ValueReader.Kind(tag)}");
+            else if (UnknownTag(tag.GetString()!, ctx.Library.Tags) is { } problem) ctx.Error(path + ".tag", problem);
+            else obj.Tag = tag.GetString()!;
         }
         if (node.TryGetProperty("layer", out var layer))
         {
@@ -76,6 +77,15 @@ internal static class ObjectReader
         if (node.TryGetProperty("size", out var size)) ReadSize(size, path + ".size", ctx, obj, template);
         if (node.TryGetProperty("components", out var components)) ReadComponents(components, path + ".components", ctx, obj, editing);
         if (node.TryGetProperty("children", out var children)) ReadChildren(children, path + ".children", ctx, obj, editing);
+    }
+
+    // Tags are compared exactly, so "Pig" for "pig" is a different tag, not a typo the game forgives.
+    private static string? UnknownTag(string tag, IReadOnlySet<string>? known)
+    {
+        if (known == null || known.Contains(tag) || tag == SceneObject.Untagged) return null;
+        var sameLetters = known.Where(k => string.Equals(k, tag, StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal).ToArray();
+        string hint = sameLetters.Length > 0 ? $" (tags differ by case: {string.Join(", ", sameLetters.Select(k => $"'{k}'"))})" : "";
+        return $"unknown tag '{tag}'{hint}; the game's tags are {string.Join(", ", known.Order(StringComparer.Ordinal))}";
     }
 
     private static void ReadRotation(JsonElement json, string path, FileReadContext ctx, SceneObject obj)

@@ -24,10 +24,14 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private SpriteManifest? manifest;
 
-    public ResourceLibrary(string? contentRoot, ComponentTypes? types = null)
+    /// <param name="contentRoot">The content folder, or null for a library where every resource is missing.</param>
+    /// <param name="types">The component classes the files may name.</param>
+    /// <param name="tags">The tags objects may carry; null accepts any tag.</param>
+    public ResourceLibrary(string? contentRoot, ComponentTypes types, IReadOnlySet<string>? tags = null)
     {
         Root = contentRoot == null ? null : Path.GetFullPath(contentRoot);
-        Types = types ?? ComponentTypes.Loaded;
+        Types = types;
+        Tags = tags;
     }
 
     /// <summary>A library without a folder: every resource is missing.</summary>
@@ -36,6 +40,9 @@ public sealed class ResourceLibrary
     public string? Root { get; }
 
     public ComponentTypes Types { get; }
+
+    /// <summary>The tags objects may carry (a tag outside it is a content error), or null for any tag.</summary>
+    public IReadOnlySet<string>? Tags { get; }
 
     /// <summary>The detached template root; copy it with <c>Scenes.Instantiate</c>, never change it.</summary>
     public SceneObject? LoadTemplate(string name)

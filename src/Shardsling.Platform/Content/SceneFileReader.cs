@@ -12,26 +12,32 @@ internal static class SceneFileReader
     /// <summary>A detached holder whose children are the scene's roots, or null when the file has errors.</summary>
     public static SceneObject? ReadScene(ResourceLibrary library, string fullPath, ContentErrorList errors, out JsonElement root, params string[] extraKeys)
     {
-        var holder = ReadObjects(library, fullPath, errors, out root, scope: null, extraKeys);
-        return holder;
+        string file = ResourceLibrary.DisplayPath(fullPath);
+        using var doc = ContentJson.Parse(fullPath, file, errors);
+        return ReadObjects(library, doc, file, errors, out root, new SceneObject(Path.GetFileNameWithoutExtension(fullPath)), singleRoot: false, extraKeys);
     }
 
     /// <summary>A detached layout object holding the file's objects, or null when the file has errors.</summary>
     public static SceneObject? ReadLayout(ResourceLibrary library, string fullPath, ContentErrorList errors)
     {
-        var layout = new SceneObject("Layout");
-        return ReadObjects(library, fullPath, errors, out _, layout, Array.Empty<string>());
+        string file = ResourceLibrary.DisplayPath(fullPath);
+        using var doc = ContentJson.Parse(fullPath, file, errors);
+        return ReadObjects(library, doc, file, errors, out _, new SceneObject("Layout"), singleRoot: true, Array.Empty<string>());
     }
 
-    private static SceneObject? ReadObjects(ResourceLibrary library, string fullPath, ContentErrorList errors, out JsonElement root, SceneObject? scope, string[] extraKeys)
+    /// <summary>A layout given as the text of a layout file; errors name <paramref name="source"/>.</summary>
+    public static SceneObject? ReadLayoutText(ResourceLibrary library, string text, string source, ContentErrorList errors)
+    {
+        using var doc = ContentJson.ParseText(text, source, errors);
+        return ReadObjects(library, doc, source, errors, out _, new SceneObject("Layout"), singleRoot: true, Array.Empty<string>());
+    }
+
+    private static SceneObject? ReadObjects(ResourceLibrary library, JsonDocument? doc, string file, ContentErrorList errors, out JsonElement root, SceneObject holder, bool singleRoot, string[] extraKeys)
     {
         root = default;
-        string file = ResourceLibrary.DisplayPath(fullPath);
         int before = errors.Count;
-        using var doc = ContentJson.Parse(fullPath, file, errors);
         if (doc == null || !ContentJson.ExpectObject(doc.RootElement, file, errors, extraKeys.Append("objects").ToArray())) return null;
         root = doc.RootElement.Clone();
-        var holder = scope ?? new SceneObject(Path.GetFileNameWithoutExtension(fullPath));
         var ctx = new FileReadContext(file, library, errors);
         if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
@@ -41,7 +47,7 @@ internal static class SceneFileReader
         int i = 0;
         foreach (var node in objects.EnumerateArray())
             ObjectReader.Read(node, $"$.objects[{i++}]", ctx, "Object")?.SetParent(holder, keepWorldPlacement: false);
-        if (scope != null) ctx.SetRoot(holder);
+        if (singleRoot) ctx.SetRoot(holder);
         else ctx.SetSceneRoots(holder.Children);
         ctx.ResolveDeferred();
         return errors.Count > before ? null : holder;

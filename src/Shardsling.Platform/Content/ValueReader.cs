@@ -184,8 +184,8 @@ internal static class ValueReader
         string target = json.GetString()!;
         ctx.Defer(() =>
         {
-            var found = ctx.Find(target);
-            if (found == null) ctx.Error(path, $"no object at path '{target}' {ctx.ScopeDescription}");
+            var found = ctx.Find(target, out var problem);
+            if (found == null) ctx.Error(path, problem!);
             else assign(found);
         });
     }
@@ -206,8 +206,8 @@ internal static class ValueReader
         }
         ctx.Defer(() =>
         {
-            var owner = ctx.Find(objectPath);
-            if (owner == null) { ctx.Error(path, $"no object at path '{objectPath}' {ctx.ScopeDescription}"); return; }
+            var owner = ctx.Find(objectPath, out var problem);
+            if (owner == null) { ctx.Error(path, problem!); return; }
             var component = FindComponent(owner, wanted);
             if (component == null) ctx.Error(path, $"object '{objectPath}' has no {wanted.Name} component");
             else assign(component);

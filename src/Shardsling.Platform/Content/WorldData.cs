@@ -25,7 +25,18 @@ internal sealed class WorldData
     {
         string file = ResourceLibrary.DisplayPath(fullPath);
         using var doc = ContentJson.Parse(fullPath, file, errors);
-        if (doc == null) return null;
+        return doc == null ? null : FromDocument(world, doc, file, errors);
+    }
+
+    /// <summary>World data given as the text of a world file; errors name <paramref name="source"/>.</summary>
+    public static WorldData? ReadText(int world, string text, string source, ContentErrorList errors)
+    {
+        using var doc = ContentJson.ParseText(text, source, errors);
+        return doc == null ? null : FromDocument(world, doc, source, errors);
+    }
+
+    private static WorldData? FromDocument(int world, JsonDocument doc, string file, ContentErrorList errors)
+    {
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels) || !levels.TryGetInt32(out int n) || n < 1)
         {

@@ -11,9 +11,23 @@ public sealed class ContentFolderTests
         var folder = ContentFolder.Find(null);
         Assert.NotNull(folder);
 
-        var errors = new ContentCatalog(new ResourceLibrary(folder)).Validate();
+        var errors = new ContentCatalog(GameContent.Open(folder)).Validate();
 
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
+    }
+
+    [Theory]
+    [InlineData("Water", "unknown tag 'Water' (tags differ by case: 'water')")]
+    [InlineData("Bottle", "unknown tag 'Bottle';")]
+    public void A_tag_outside_the_games_catalogue_is_a_content_error(string tag, string message)
+    {
+        using var engine = Support.TestEngines.WithContent();
+        var level = Support.LevelBuilder.Create().Piece(new Support.PieceDef("plank", 5f, -3.5f) { Tag = tag });
+
+        var error = Assert.Single(Assert.Throws<ContentException>(() => level.Build(engine)).Errors);
+
+        Assert.Equal("$.objects[0].tag", error.JsonPath);
+        Assert.StartsWith(message, error.Message);
     }
 
     [Theory]
@@ -23,7 +37,7 @@ public sealed class ContentFolderTests
     [InlineData("CFX_Hit_C White")]
     public void The_effect_templates_the_game_loads_by_name_exist_and_emit(string name)
     {
-        var library = new ResourceLibrary(ContentFolder.Find(null));
+        var library = GameContent.Open(ContentFolder.Find(null));
         var template = library.LoadTemplate(name);
         Assert.NotNull(template);
         Assert.NotNull(template!.GetComponent<Shardsling.Platform.Rendering.ParticleEmitter>());
@@ -33,7 +47,7 @@ public sealed class ContentFolderTests
     public void Named_effects_play_the_content_sound_of_that_name()
     {
         using var engine = new Shardsling.Platform.Engine(new Shardsling.Platform.EngineOptions { LogToStandardError = false });
-        engine.Resources = new ResourceLibrary(ContentFolder.Find(null));
+        engine.Resources = GameContent.Open(ContentFolder.Find(null));
         engine.Sound.PlayEffect("Click2");
         engine.Sound.PlayEffect("coin");
         engine.Sound.PlayEffect("NoSuchEffect");

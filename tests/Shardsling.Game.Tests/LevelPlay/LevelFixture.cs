@@ -6,18 +6,30 @@ using Shardsling.Platform.Headless;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>
-/// One level of the real content started by the level runner and stepped headless by the test, with scripted
-/// pulls and the game events collected as their report lines.
+/// One level started by the level runner and stepped headless by the test, with scripted pulls and the game
+/// events collected as their report lines: a designed level of the content, or a level built in the test.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
+    /// <summary>Designed level <paramref name="level"/> of world <paramref name="world"/>.</summary>
     public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true)
+        : this(_ => new LevelAddress(world, level), shots, resetStatics)
+    {
+    }
+
+    /// <summary>The level <paramref name="built"/> describes.</summary>
+    public LevelFixture(LevelBuilder built, string? shots = null, bool resetStatics = true)
+        : this(built.Build, shots, resetStatics)
+    {
+    }
+
+    private LevelFixture(Func<Engine, LevelAddress> level, string? shots, bool resetStatics)
     {
         Engine = TestEngines.WithContent(resetStatics);
         recordLine = happened => Events.Add(EventReport.Line(happened));
         GameEvents.Raised += recordLine;
         Runner = new HeadlessRunner(Engine);
-        Run = LevelRun.Start(Engine, new LevelAddress(world, level), shots == null ? null : ShotScript.Parse(shots));
+        Run = LevelRun.Start(Engine, level(Engine), shots == null ? null : ShotScript.Parse(shots));
     }
 
     private readonly Action<GameEvent> recordLine;

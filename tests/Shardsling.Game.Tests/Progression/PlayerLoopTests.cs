@@ -152,7 +152,7 @@ public sealed class PlayerLoopTests : IDisposable
     private (Engine, HeadlessRunner) StartGame()
     {
         var e = new Engine(new EngineOptions { DataDirectory = dataDir, LogToStandardError = false });
-        e.Resources = new ResourceLibrary(ContentFolder.Find(null));
+        e.Resources = GameContent.Open(ContentFolder.Find(null));
         var errors = new ContentCatalog(e.Resources).Register(e.Scenes);
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
         return (e, new HeadlessRunner(e));

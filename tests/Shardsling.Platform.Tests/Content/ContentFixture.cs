@@ -1,3 +1,4 @@
+using Shardsling.Platform;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Scenes;
 
@@ -34,7 +35,10 @@ internal sealed class ContentFixture : IDisposable
         return this;
     }
 
-    public ResourceLibrary Library() => new(Root);
+    public ResourceLibrary Library(IReadOnlySet<string>? tags = null) => new(Root, Types, tags);
+
+    /// <summary>The engine's components and the fixture components of these tests.</summary>
+    public static ComponentTypes Types { get; } = new(new[] { typeof(Engine).Assembly, typeof(ContentFixture).Assembly });
 
     public ContentCatalog Catalog() => new(Library());
 

@@ -25,6 +25,8 @@ public sealed class ValidationTests
     [InlineData("""{ "components": { "KitchenSink": {}, "Toggle": { "onValueChanged": [ { "method": "Press" } ] } } }""", "$.objects[0].components.Toggle.onValueChanged[0].method", "KitchenSink.Press must take the event's bool value (or give the binding an argument)")]
     [InlineData("""{ "components": { "Button": { "onClick": [ { "target": "Gone", "method": "Press" } ] } } }""", "$.objects[0].components.Button.onClick[0].target", "no object at path 'Gone' in this scene")]
     [InlineData("""{ "nmae": "A" }""", "$.objects[0].nmae", "unknown key 'nmae'; an object has name, template, piece, tag, layer, active, position, rotation, scale, size, components, children")]
+    [InlineData("""{ "name": "A", "components": { "KitchenSink": { "other": "B/C" } } }, { "name": "B", "children": [ { "name": "C" }, { "name": "C" } ] }""", "$.objects[0].components.KitchenSink.other", "path 'B/C' is ambiguous: 'B' has two objects named 'C'")]
+    [InlineData("""{ "name": "A", "components": { "KitchenSink": { "other": "B" } } }, { "name": "B" }, { "name": "B" }""", "$.objects[0].components.KitchenSink.other", "path 'B' is ambiguous: the scene has two objects named 'B'")]
     [InlineData("""{ "layer": 40 }""", "$.objects[0].layer", "expected a physics layer 0 to 31, found the number 40")]
     [InlineData("""{ "position": [1, 2, 3, 4] }""", "$.objects[0].position", "expected an array of 2 to 3 numbers, found an array of 4")]
     [InlineData("""{ "size": [1, 1] }""", "$.objects[0].size", "\"size\" is for placed templates and pieces; set the component fields instead")]
@@ -39,6 +41,23 @@ public sealed class ValidationTests
         Assert.EndsWith(Path.Combine("scenes", "Broken.json"), error.File);
         Assert.Equal((jsonPath, message), (error.JsonPath, error.Message));
         Assert.StartsWith(error.File + ": " + jsonPath + ": ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("pig", null)]
+    [InlineData("Untagged", null)]
+    [InlineData("Pgi", "unknown tag 'Pgi'; the game's tags are Pig, pig")]
+    [InlineData("PIG", "unknown tag 'PIG' (tags differ by case: 'Pig', 'pig'); the game's tags are Pig, pig")]
+    public void A_library_given_tags_rejects_any_other(string tag, string? message)
+    {
+        using var content = new ContentFixture();
+        content.Write("scenes/Tagged.json", $$"""{ "objects": [ { "tag": "{{tag}}" } ] }""");
+        var errors = new ContentErrorList();
+
+        new ContentCatalog(content.Library(new HashSet<string> { "pig", "Pig" })).LoadScene("Tagged", errors);
+
+        Assert.Equal(message, errors.Errors.Select(e => e.Message).SingleOrDefault());
+        if (message != null) Assert.Equal("$.objects[0].tag", errors.Errors[0].JsonPath);
     }
 
     [Fact]
