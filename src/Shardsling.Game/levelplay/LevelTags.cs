@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Shardsling.Game;
 
 /// <summary>
@@ -59,9 +61,9 @@ public static class LevelTags
     /// <summary>Borders of the flick-shot area.</summary>
     public const string FlickSide = "side";
 
-    public static IReadOnlySet<string> All { get; } = new HashSet<string>(StringComparer.Ordinal)
+    public static FrozenSet<string> All { get; } = new[]
     {
         Untagged, MainCamera, Ball, Bottle, DestroyerPig, Brick, Stone, Water, Ground, BreakingGround, Box, DeliverableItem,
         LiftSwitch, Tnt, Bomb, Enemy, FanSwitch, Laser, Portal, Shield, Key, FlickSide,
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 }

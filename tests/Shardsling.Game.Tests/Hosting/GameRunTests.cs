@@ -83,13 +83,14 @@ public sealed class GameRunTests
         Assert.IsType<InvalidOperationException>(failure);
     }
 
-    // Constants, tables (read-only arrays and immutable values) and the holder of the current run.
+    // Constants, tables (read-only arrays, frozen sets and immutable values) and the holder of the current run.
     private static bool IsFixed(FieldInfo field)
     {
         if (field.IsLiteral) return true;
         if (!field.IsInitOnly) return false;
         var type = field.FieldType;
         return type.IsArray || type == typeof(string) || (type.IsValueType && (type.IsPrimitive || type.IsEnum || type.IsDefined(typeof(IsReadOnlyAttribute))))
-            || typeof(Delegate).IsAssignableFrom(type) || type == typeof(AsyncLocal<GameRun?>);
+            || typeof(Delegate).IsAssignableFrom(type) || type == typeof(AsyncLocal<GameRun?>)
+            || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Collections.Frozen.FrozenSet<>));
     }
 }

@@ -5,7 +5,6 @@ using Shardsling.Platform.Content;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>Levels written in a test: the shared level scene with the test's own layout and level values.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BuiltLevelTests
 {
     [Fact]
