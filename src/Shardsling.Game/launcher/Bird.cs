@@ -138,6 +138,7 @@ public sealed partial class Bird : Component
                 }
             }
         }
+        BallSwitchRows.Hit(contact.Other);
     }
 
     private static void HideAndRemove(SceneObject target)

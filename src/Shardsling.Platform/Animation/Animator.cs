@@ -26,6 +26,12 @@ public sealed class Animator : Component
 
     public bool unscaledTime;
 
+    /// <summary>
+    /// Advance in the physics step by the fixed step instead of per frame, so a kinematic body the clip moves
+    /// (<see cref="Physics.Rigidbody.followsPlacement"/>) is carried at an even speed.
+    /// </summary>
+    public bool animatePhysics;
+
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private BoundTrack[] bound = Array.Empty<BoundTrack>();
     private AnimationClip? current;
@@ -72,11 +78,21 @@ public sealed class Animator : Component
 
     protected override void OnFrame()
     {
+        if (!animatePhysics) Advance(unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (animatePhysics) Advance(Time.FixedDeltaTime);
+    }
+
+    private void Advance(float seconds)
+    {
         FollowTransitions();
         if (current == null) return;
         float length = current.Length;
         if (!current.Loop && time >= length) return;
-        time += (unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * speed;
+        time += seconds * speed;
         if (current.Loop && length > 0f)
         {
             while (time >= length)

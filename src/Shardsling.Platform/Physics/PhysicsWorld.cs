@@ -263,7 +263,7 @@ public sealed class PhysicsWorld
                 link.Rigidbody.TakeUpSettings();
                 link.Rigidbody.AddScaledGravity(gravity);
             }
-            TakeUpPlacement(link);
+            TakeUpPlacement(link, seconds);
         }
         for (int i = 0; i < hinges.Count; i++) EnsureJoint(hinges[i]);
 
@@ -279,16 +279,51 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) SetFilter(colliders[i].Fixture!, colliders[i].BuiltLayer);
     }
 
-    private void TakeUpPlacement(BodyLink link)
+    private void TakeUpPlacement(BodyLink link, float seconds)
     {
         var o = link.Owner;
+        var rb = link.Rigidbody;
+        bool driven = rb is { DrivenByPlacement: true };
         int version = o.PlacementVersion;
-        if (version == link.ObjectVersion && o.Parent == null) return;
+        if (version == link.ObjectVersion && o.Parent == null)
+        {
+            if (driven) Halt(link);
+            return;
+        }
         link.ObjectVersion = version;
         var p = o.Position;
         float degrees = o.Rotation;
-        if (p.X == link.ObjectX && p.Y == link.ObjectY && degrees == link.ObjectDegrees) return;
-        Teleport(link, p.X, p.Y, degrees);
+        if (p.X == link.ObjectX && p.Y == link.ObjectY && degrees == link.ObjectDegrees)
+        {
+            if (driven) Halt(link);
+            return;
+        }
+        rb?.ClearJump();
+        if (driven) DriveTo(link, p.X, p.Y, degrees, seconds);
+        else Teleport(link, p.X, p.Y, degrees);
+    }
+
+    // A kinematic body integrates its velocity exactly, so it ends the step on the written pose.
+    private static void DriveTo(BodyLink link, float x, float y, float degrees, float seconds)
+    {
+        var body = link.Body;
+        var at = body.Position;
+        float turn = degrees * Angles.DegToRad - body.Rotation;
+        turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
+        body.LinearVelocity = new AVector2((x - at.X) / seconds, (y - at.Y) / seconds);
+        body.AngularVelocity = turn / seconds;
+        body.Awake = true;
+        link.ObjectX = x;
+        link.ObjectY = y;
+        link.ObjectDegrees = degrees;
+    }
+
+    private static void Halt(BodyLink link)
+    {
+        var body = link.Body;
+        if (body.LinearVelocity == AVector2.Zero && body.AngularVelocity == 0f) return;
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
     }
 
     private static void Teleport(BodyLink link, float x, float y, float degrees)

@@ -32,6 +32,15 @@ public sealed class Rigidbody : Component
     /// <summary>Continuous collision detection against moving bodies too, so a fast body cannot pass through.</summary>
     public bool continuous;
 
+    /// <summary>
+    /// Kinematic bodies: a placement written by game code or a clip is reached by velocity over the next step
+    /// instead of by a jump, so bodies resting on this one ride along (friction) and bodies it strikes feel its
+    /// speed. Before a step with no new placement the body stops. <see cref="JumpToPlacement"/> makes one jump.
+    /// </summary>
+    public bool followsPlacement;
+
+    private bool jumpPending;
+
     // Values the body was last given, to take up changed fields before a step.
     private BodyKind appliedType;
     private float appliedMass;
@@ -119,6 +128,14 @@ public sealed class Rigidbody : Component
         if (!InWorld) return;
         AddForce(Link!.Body.GetWorldVector(force.ToAether()).ToNumerics(), mode);
     }
+
+    /// <summary>The next placement taken up is a jump, even with <see cref="followsPlacement"/> (a wrap back to a start).</summary>
+    public void JumpToPlacement() => jumpPending = true;
+
+    /// <summary>The body takes up its placement by velocity this step.</summary>
+    internal bool DrivenByPlacement => followsPlacement && bodyType == BodyKind.Kinematic && !jumpPending;
+
+    internal void ClearJump() => jumpPending = false;
 
     public void Sleep()
     {

@@ -93,7 +93,7 @@ internal sealed class FrameLoop
     private void RunFixedStep()
     {
         var clock = engine.Time;
-        clock.InFixedStep = true;
+        clock.BeginFixedStep();
         engine.Lifecycle.ApplyListChanges();
         var step = engine.Lifecycle.StepComponents;
         for (int i = 0; i < step.Count; i++)

@@ -30,6 +30,13 @@ public sealed class GameClock
 
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
 
+    /// <summary>
+    /// Scaled seconds of game time the physics steps have covered, at the end of the step being run: inside a step it
+    /// is that step's own time (two steps of one frame see different times), so per-step motion that is a function
+    /// of the clock moves evenly.
+    /// </summary>
+    public double FixedTime { get; private set; }
+
     /// <summary>Frames completed since start; the frame being run has this number.</summary>
     public long FrameCount { get; private set; }
 
@@ -42,6 +49,12 @@ public sealed class GameClock
 
     /// <summary>True while the fixed steps of this frame run (physics time is the fixed step then).</summary>
     public bool InFixedStep { get; internal set; }
+
+    internal void BeginFixedStep()
+    {
+        InFixedStep = true;
+        FixedTime += FixedDeltaTime;
+    }
 
     internal void BeginFrame(float unscaledFrameTime)
     {

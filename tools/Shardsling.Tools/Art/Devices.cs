@@ -29,9 +29,14 @@ internal static class Devices
         foreach (var (name, color) in Palette.Bright[..5])
             set.Add($"devices/balloon-{name}", 84, 168, c => Balloon(c, color), new SpriteMeta(Pivot: [0.5f, 1f - 48f / 168f]));
         set.Add("devices/switch-base", 110, 40, SwitchBase, SpriteMeta.BottomCentre);
-        set.Add("devices/switch-button", 72, 32, SwitchButton, SpriteMeta.BottomCentre);
+        set.Add("devices/switch-button", 72, 32, c => SwitchButton(c, Palette.Red), SpriteMeta.BottomCentre);
+        set.Add("devices/switch-button-green", 72, 32, c => SwitchButton(c, Palette.Green), SpriteMeta.BottomCentre);
+        set.Add("devices/switch-button-blue", 72, 32, c => SwitchButton(c, Palette.Blue), SpriteMeta.BottomCentre);
         set.Add("devices/chain-link", 40, 24, ChainLink);
         set.Add("devices/hinge", 40, 40, Hinge);
+        set.Add("devices/wheel", 56, 56, Wheel);
+        set.Add("devices/rail", 128, 24, Rail);
+        set.Add("devices/wind", 24, 96, Wind);
         set.Add("devices/water", 128, 96, Water, new SpriteMeta(Pivot: [0.5f, 1f]));
     }
 
@@ -306,7 +311,7 @@ internal static class Devices
         c.DrawCircle(94, 24, 4, light);
     }
 
-    private static void SwitchButton(SKCanvas c)
+    private static void SwitchButton(SKCanvas c, SKColor color)
     {
         using var cap = new SKPath();
         cap.MoveTo(4, 30);
@@ -314,7 +319,7 @@ internal static class Devices
         cap.CubicTo(4, 4, 68, 4, 68, 18);
         cap.LineTo(68, 30);
         cap.Close();
-        Ink.Body(c, cap, Palette.Red, Ink.World, 5f);
+        Ink.Body(c, cap, color, Ink.World, 5f);
         Ink.Gloss(c, cap, new SKRect(14, 8, 40, 16), 0.7f);
     }
 
@@ -332,6 +337,45 @@ internal static class Devices
         Ink.Sphere(c, head, Ink.Light(Steel, 0.2f), 2f);
         using var slot = Ink.Stroke(Ink.Line, 2.5f);
         c.DrawLine(15, 25, 25, 15, slot);
+    }
+
+    /// A cart wheel with spokes, so its turning shows.
+    private static void Wheel(SKCanvas c)
+    {
+        using var tyre = Shapes.Circle(28, 28, 25);
+        Ink.Body(c, tyre, Ink.Hex(0x4A4A52), Ink.World, 4f);
+        using var rim = Shapes.Circle(28, 28, 16);
+        Ink.Body(c, rim, Steel, 2.5f, 2f);
+        using var spoke = Ink.Stroke(Ink.Line, 3f);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            c.DrawLine(28 - 15 * MathF.Cos(a), 28 - 15 * MathF.Sin(a), 28 + 15 * MathF.Cos(a), 28 + 15 * MathF.Sin(a), spoke);
+        }
+        using var hub = Shapes.Circle(28, 28, 5);
+        Ink.Sphere(c, hub, Ink.Light(Steel, 0.2f), 2f);
+    }
+
+    /// A stretch of track that repeats every 128 px: a steel rail on wooden sleepers.
+    private static void Rail(SKCanvas c)
+    {
+        for (int x = 8; x < 128; x += 32)
+        {
+            using var sleeper = Shapes.Rect(x, 10, 16, 13, 2);
+            Ink.Body(c, sleeper, Palette.Wood, 2f, 2f);
+        }
+        using var rail = Shapes.Rect(-2, 4, 132, 8, 2);
+        Ink.Body(c, rail, Steel, 2f, 2f);
+    }
+
+    /// One soft upward streak of moving air.
+    private static void Wind(SKCanvas c)
+    {
+        using var streak = Shapes.Rect(8, 4, 8, 88, 4);
+        using var fill = Ink.Solid(SKColors.White);
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, 92),
+            new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0) }, null, SKShaderTileMode.Clamp);
+        c.DrawPath(streak, fill);
     }
 
     /// Water that repeats every 128 px: the wave crest, a foam line and a deepening body.

@@ -1,0 +1,16 @@
+namespace Shardsling.Game;
+
+#pragma warning disable CS8981 // the designers' name
+/// <summary>The lift's switch: holds whether the lift is on; the ball's hit on the switch part turns it the other way.</summary>
+public sealed class liftswitchcontroller : Shardsling.Platform.Scenes.Component
+#pragma warning restore CS8981
+{
+    public Lift? _slinglift;
+    public bool _ison;
+
+    public void SlingLift(bool isliftOn)
+    {
+        _ison = isliftOn;
+        _slinglift!.liftset(isliftOn);
+    }
+}
