@@ -5,7 +5,7 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// What the ball does to the lift and fan switches it strikes, wherever it is: each hit turns the device the
-/// other way. A switch part without its controller does nothing.
+/// other way; the contacts of one bounce count as one hit. A switch part without its controller does nothing.
 /// </summary>
 public static class BallSwitchRows
 {
@@ -14,7 +14,7 @@ public static class BallSwitchRows
         if (other.Tag == "Liftswitch")
         {
             var lift = other.Parent?.Parent?.GetComponent<liftswitchcontroller>();
-            if (lift == null) return;
+            if (lift == null || !lift.hits.Take(lift.Engine.Time.Time)) return;
             bool on = !lift._ison;
             other.GetComponent<Animator>()?.Play(on ? "lslingliftswitchon" : "lslingliftswitchoff");
             lift.SlingLift(on);
@@ -22,7 +22,7 @@ public static class BallSwitchRows
         else if (other.Tag == "fanswitch")
         {
             var fan = other.Parent?.GetComponent<TurbineSwitch>();
-            if (fan == null) return;
+            if (fan == null || !fan.hits.Take(fan.Engine.Time.Time)) return;
             if (!fan.Switchon)
             {
                 fan.Switchon = true;

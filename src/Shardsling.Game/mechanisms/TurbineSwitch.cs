@@ -16,6 +16,9 @@ public sealed class TurbineSwitch : Component
     public Sprite? SwitchonSprite;
     public TurbineSwitchState switchState;
 
+    /// <summary>Keeps one bounce of the ball from flipping the switch twice.</summary>
+    internal SwitchHitGate hits;
+
     // Marked at creation, before any start-up step, so the fan's own start-up never schedules itself on.
     protected override void OnCreate()
     {

@@ -8,6 +8,9 @@ public sealed class liftswitchcontroller : Shardsling.Platform.Scenes.Component
     public Lift? _slinglift;
     public bool _ison;
 
+    /// <summary>Keeps one bounce of the ball from flipping the switch twice.</summary>
+    internal SwitchHitGate hits;
+
     public void SlingLift(bool isliftOn)
     {
         _ison = isliftOn;

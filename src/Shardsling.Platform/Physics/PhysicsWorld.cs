@@ -45,6 +45,7 @@ public sealed class PhysicsWorld
     // Query state, kept in fields so the query callbacks are allocated once.
     private readonly QueryReportFixtureDelegate pointQuery;
     private readonly QueryReportFixtureDelegate circleQuery;
+    private readonly QueryReportFixtureDelegate wakeQuery;
     private readonly CircleShape queryCircle = new(1f, 0f);
     private Transform queryTransform;
     private AVector2 queryPoint;
@@ -57,6 +58,7 @@ public sealed class PhysicsWorld
         Engine = engine;
         world = CreateWorld(new AVector2(0f, -9.81f));
         pointQuery = ReportPointHit;
+        wakeQuery = WakeDynamic;
         circleQuery = ReportCircleHit;
         seenLayerVersion = layers.Version;
     }
@@ -488,6 +490,7 @@ public sealed class PhysicsWorld
         c.BuiltLayer = c.Owner.Layer & 31;
         SetFilter(fixture, c.BuiltLayer);
         RecordBuild(c, frame);
+        if (host.Body.BodyType != BodyType.Dynamic) WakeBodiesUnder(fixture);
         c.Fixture = fixture;
         c.Host = host;
         c.ListIndex = colliders.Count;
@@ -495,6 +498,21 @@ public sealed class PhysicsWorld
         if (rb == null) return;
         rb.Shapes.Add(c);
         rb.ApplyMass();
+    }
+
+    // A shape appearing where bodies sleep (a fan's air switched on, a gate shown) must reach them: sleeping bodies
+    // make no new contacts, trigger areas included.
+    private void WakeBodiesUnder(Fixture fixture)
+    {
+        fixture.Body.GetTransform(out var transform);
+        fixture.Shape.ComputeAABB(out var box, ref transform, 0);
+        world.QueryAABB(wakeQuery, ref box);
+    }
+
+    private static bool WakeDynamic(Fixture fixture)
+    {
+        if (fixture.Body.BodyType == BodyType.Dynamic) fixture.Body.Awake = true;
+        return true;
     }
 
     internal void Detach(Collider c)

@@ -46,5 +46,14 @@ internal sealed class DeviceStage : IDisposable
         return ball;
     }
 
+    /// <summary>A real ball (the level's template) thrown from <paramref name="at"/>: it runs the ball's contact rows.</summary>
+    public Bird ThrowBall(Vector3 at, Vector2 velocity)
+    {
+        var bird = Place("Ball", at).GetComponent<Bird>()!;
+        bird.OnThrow();
+        bird.GetComponent<Rigidbody>()!.Velocity = velocity;
+        return bird;
+    }
+
     public void Dispose() => Engine.Dispose();
 }
