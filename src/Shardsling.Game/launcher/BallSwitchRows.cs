@@ -11,7 +11,7 @@ public static class BallSwitchRows
 {
     public static void Hit(SceneObject other)
     {
-        if (other.Tag == "Liftswitch")
+        if (other.Tag == LevelTags.LiftSwitch)
         {
             var lift = other.Parent?.Parent?.GetComponent<liftswitchcontroller>();
             if (lift == null || !lift.hits.Take(lift.Engine.Time.Time)) return;
@@ -19,7 +19,7 @@ public static class BallSwitchRows
             other.GetComponent<Animator>()?.Play(on ? "lslingliftswitchon" : "lslingliftswitchoff");
             lift.SlingLift(on);
         }
-        else if (other.Tag == "fanswitch")
+        else if (other.Tag == LevelTags.FanSwitch)
         {
             var fan = other.Parent?.GetComponent<TurbineSwitch>();
             if (fan == null || !fan.hits.Take(fan.Engine.Time.Time)) return;

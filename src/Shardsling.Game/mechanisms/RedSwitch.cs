@@ -6,7 +6,7 @@ public sealed class RedSwitch : PressSwitch
     public Doubleswitchstickmove? switchMove1;
     public Doubleswitchstickmove? switchMove2;
 
-    protected override bool PressedBy(string tag) => tag is "Bird" or "Stone";
+    protected override bool PressedBy(string tag) => tag is LevelTags.Ball or LevelTags.Stone;
 
     protected override void StartLinked()
     {

@@ -5,7 +5,7 @@ public sealed class Switch : PressSwitch
 {
     public SwitchMove? switchMove;
 
-    protected override bool PressedBy(string tag) => tag is "Bird" or "Stone";
+    protected override bool PressedBy(string tag) => tag is LevelTags.Ball or LevelTags.Stone;
 
     protected override void StartLinked() => switchMove!.isAccessed = true;
 }

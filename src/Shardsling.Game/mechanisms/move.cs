@@ -27,7 +27,7 @@ public sealed class move : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag == "Bird") Move();
+        if (contact.Other.Tag == LevelTags.Ball) Move();
     }
 
     private void Move() => childTransf!.Position = Waypoint.StepToward(startPosition, nextPosition, speed * Time.DeltaTime);

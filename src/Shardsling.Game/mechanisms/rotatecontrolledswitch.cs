@@ -9,7 +9,7 @@ public sealed class rotatecontrolledswitch : PressSwitch
 
     protected override bool OneShot => false;
 
-    protected override bool PressedBy(string tag) => tag == "Bird";
+    protected override bool PressedBy(string tag) => tag == LevelTags.Ball;
 
     protected override void StartLinked() => switchrotate!.isAccessed = true;
 }

@@ -6,7 +6,6 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game.Tests.Mechanisms;
 
 /// <summary>Waypoint movers: which targets they head for in turn, on the frame or (carrying a body) on the step.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MoverTests
 {
     // Marker layout shared by the cases, local to one parent; the moving object starts at A.

@@ -7,7 +7,6 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game.Tests.Mechanisms;
 
 /// <summary>Rotators: their rates per second or per physics step, at two frame rates.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RotatorTests
 {
     [Theory]

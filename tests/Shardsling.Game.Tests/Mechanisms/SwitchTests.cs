@@ -7,7 +7,6 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game.Tests.Mechanisms;
 
 /// <summary>Switches hit by a scripted ball or stone, and the fan and lift they run.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SwitchTests
 {
     [Theory]
