@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Hosting;
 
@@ -6,13 +7,13 @@ namespace Shardsling.Game.Tests.Hosting;
 public sealed class LevelRunnerTests
 {
     private static readonly LevelAddress First = new(0, 0);
-    private static readonly Vector2 Win = new(-1.4f, -0.5f);
-    private static readonly Vector2 Miss = new(-0.6f, 0f);
+    private static readonly Vector2 Win = ShotScript.Parse(TestLevels.PlankWin)[0];
+    private static readonly Vector2 Miss = ShotScript.Parse(TestLevels.Miss)[0];
 
     [Fact]
     public void A_win_reports_its_stars_shots_and_events_from_the_start_to_the_win()
     {
-        var result = LevelRunner.Play(First, new[] { Win });
+        var result = PlayBuilt(new[] { Win });
 
         Assert.Equal((LevelOutcome.Won, 3, 1, 3), (result.Outcome, result.Stars, result.Shots, result.Balls));
         Assert.Equal(result.Target, result.Broken);
@@ -25,7 +26,7 @@ public sealed class LevelRunnerTests
     [Fact]
     public void Missing_with_every_ball_fails_with_no_stars()
     {
-        var result = LevelRunner.Play(First, new[] { Miss, Miss, Miss });
+        var result = PlayBuilt(new[] { Miss, Miss, Miss });
 
         Assert.Equal((LevelOutcome.Failed, 0, 3), (result.Outcome, result.Stars, result.Shots));
         Assert.Equal(new LevelFailed(0, 0), result.Events[^1]);
@@ -35,7 +36,7 @@ public sealed class LevelRunnerTests
     [Fact]
     public void Stopping_when_the_pulls_are_spent_ends_as_the_next_ball_waits_with_no_result()
     {
-        var result = LevelRunner.Play(First, new[] { Miss }, new LevelRunOptions { StopWhenPullsSpent = true });
+        var result = PlayBuilt(new[] { Miss }, new LevelRunOptions { StopWhenPullsSpent = true });
 
         Assert.Equal((LevelOutcome.Unfinished, 1), (result.Outcome, result.Shots));
         Assert.InRange(result.Seconds, 3.0, 10.0);
@@ -58,5 +59,13 @@ public sealed class LevelRunnerTests
             Assert.Equal((expected.Outcome, expected.Frames, expected.StateHash), (together[i].Outcome, together[i].Frames, together[i].StateHash));
             Assert.Equal(expected.Events, together[i].Events);
         }
+    }
+
+    // The first level's situation built in the test, played in an engine of this test's game run.
+    private static LevelResult PlayBuilt(Vector2[] pulls, LevelRunOptions? options = null)
+    {
+        using var engine = TestEngines.WithContent();
+        var level = TestLevels.PlankOnPillars().At(0, 0).Build(engine);
+        return LevelRunner.Play(engine, level, pulls, options ?? new LevelRunOptions());
     }
 }

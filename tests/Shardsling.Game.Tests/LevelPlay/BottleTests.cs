@@ -4,13 +4,13 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.LevelPlay;
 
-/// <summary>Bottles, the fail object and the destroyer zone inside real levels.</summary>
+/// <summary>Bottles, water, the fail object and the destroyer zone in levels built for each case.</summary>
 public sealed class BottleTests
 {
     [Fact]
     public void A_falling_stone_breaks_the_bottle_it_lands_on_and_counts_one_hit()
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(TestLevels.PlankOnPillars());
         level.Runner.RunFrames(2);
         var bottle = level.Manager.pigs[0];
         Place("pieces/stone", level, bottle.Position + new Vector3(0f, 1.5f, 0f));
@@ -26,10 +26,10 @@ public sealed class BottleTests
     [Fact]
     public void A_bottle_in_the_water_fails_the_level_at_once()
     {
-        using var level = new LevelFixture(0, 2);
+        using var level = new LevelFixture(ByTheWater());
         level.Runner.RunFrames(2);
-        var bottle = level.Manager.pigs.Find(p => p.Position.X > 9f)!;
-        bottle.Position = new Vector3(10.8f, -3.7f, 0f);
+        var bottle = level.Manager.pigs[0];
+        bottle.Position = new Vector3(WaterX, -3.7f, 0f);
 
         level.RunUntilEvent("level-failed", 1f);
 
@@ -40,11 +40,11 @@ public sealed class BottleTests
     [Fact]
     public void Water_after_the_win_leaves_the_complete_panel_alone()
     {
-        using var level = new LevelFixture(0, 2);
+        using var level = new LevelFixture(ByTheWater());
         level.Runner.RunFrames(2);
         level.Manager.showLevelComplete();
-        var bottle = level.Manager.pigs.Find(p => p.Position.X > 9f)!;
-        bottle.Position = new Vector3(10.8f, -3.7f, 0f);
+        var bottle = level.Manager.pigs[0];
+        bottle.Position = new Vector3(WaterX, -3.7f, 0f);
 
         level.Runner.RunSeconds(1f);
 
@@ -56,7 +56,10 @@ public sealed class BottleTests
     [Fact]
     public void Touching_the_fail_object_removes_the_bottle_and_fails_the_level_half_a_second_later()
     {
-        using var level = new LevelFixture(0, 3);
+        using var level = new LevelFixture(LevelBuilder.Create().At(0, 3)
+            .Piece("failobject", 4.8f, -2.2f)
+            .Piece("bottle", 8f, -3.6f)
+            .Piece("bottle", 9f, -3.6f));
         level.Runner.RunFrames(2);
         var guard = level.Engine.Scenes.FindFirst<Bottlefall>()!;
         var bottle = level.Manager.pigs[0];
@@ -80,7 +83,7 @@ public sealed class BottleTests
     [InlineData("Stone", false)]
     public void The_destroyer_zone_removes_balls_Pig_and_Brick_but_keeps_bottles(string tag, bool removed)
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(TestLevels.PlankOnPillars());
         level.Runner.RunFrames(2);
         var falling = Place("pieces/plank", level, new Vector3(-20f, -6f, 0f));
         falling.Tag = tag;
@@ -89,6 +92,14 @@ public sealed class BottleTests
 
         Assert.Equal(removed, falling.IsRemoved);
     }
+
+    private const float WaterX = 9.6f;
+
+    // Two bottles on the ground, one beside a pool of water; the test drops one in.
+    private static LevelBuilder ByTheWater() => LevelBuilder.Create()
+        .Piece(new PieceDef("water", WaterX, -3.38f) { Size = new Vector2(4f, 0.75f) })
+        .Piece("bottle", 5f, -3.6f)
+        .Piece("bottle", 6f, -3.6f);
 
     private static SceneObject Place(string template, LevelFixture level, Vector3 at) =>
         level.Engine.Scenes.Instantiate(level.Engine.Resources.LoadTemplate(template)!, at);

@@ -34,9 +34,6 @@ internal sealed class LevelFixture : IDisposable
 
     private readonly Action<GameEvent> recordLine;
 
-    /// <summary>Pulls that win the first level of worlds 0 and 1 with the first ball.</summary>
-    public const string FirstLevelWin = "-1.4,-0.5";
-
     public Engine Engine { get; }
 
     public HeadlessRunner Runner { get; }

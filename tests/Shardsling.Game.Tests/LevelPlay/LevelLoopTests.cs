@@ -5,14 +5,14 @@ namespace Shardsling.Game.Tests.LevelPlay;
 /// <summary>The shot loop of a real level: hand-off, end of shot, win and loss, restart.</summary>
 public sealed class LevelLoopTests
 {
-    private const string Win = LevelFixture.FirstLevelWin;
-    private const string Miss = "-0.6,0";
+    private const string Win = TestLevels.PlankWin;
+    private const string Miss = TestLevels.Miss;
     private const double Frame = 1.0 / 60.0;
 
     [Fact]
     public void A_winning_shot_shows_the_complete_panel_a_quarter_second_after_the_shot_ends_with_every_bottle_gone()
     {
-        using var level = new LevelFixture(0, 0, Win);
+        using var level = new LevelFixture(FirstLevel(), Win);
         double launched = level.RunUntilEvent("ball-launched");
         double thrownAt = level.Manager.slingShot!.timeSinceThrown;
         double allGone = -1;
@@ -33,7 +33,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void Missing_with_the_last_ball_fails_the_level_three_seconds_after_that_shot_ends()
     {
-        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
         Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
         double lastRelease = level.Manager.slingShot!.timeSinceThrown;
         // The end of the shot decides "out of balls" (the state word moves on to the camera's return at once).
@@ -56,7 +56,7 @@ public sealed class LevelLoopTests
     [InlineData(Miss + ";" + Miss + ";" + Win, 1)]
     public void Spare_balls_decide_the_stars(string shots, int stars)
     {
-        using var level = new LevelFixture(0, 0, shots);
+        using var level = new LevelFixture(FirstLevel(), shots);
         level.RunUntilEvent("level-won", 40);
         Assert.Contains($"event: level-won world=0 level=0 stars={stars}", level.Events);
         Assert.Equal(stars, LevelSelectionHandler.levelStars[0]);
@@ -65,7 +65,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void The_first_level_shows_the_tutorial_until_the_first_restart_and_never_after()
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(FirstLevel());
         level.Runner.RunFrames(2);
         var first = level.Manager;
         Assert.True(first.tutorAnim!.ActiveSelf);
@@ -84,7 +84,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void A_fault_that_repeats_in_every_level_step_is_logged_once_with_its_stack()
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(FirstLevel());
         Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
         var errors = new List<string>();
         level.Engine.Log.ForcedOn = true;
@@ -105,7 +105,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void While_paused_the_flying_ball_the_bottles_and_the_clock_stand_still_and_the_level_ends_only_after_resume()
     {
-        using var level = new LevelFixture(0, 0, Win);
+        using var level = new LevelFixture(FirstLevel(), Win);
         level.RunUntilEvent("ball-launched");
         level.Runner.RunSeconds(0.3f);
         level.Manager.pause();
@@ -135,7 +135,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void A_pause_during_the_hand_off_resumes_into_the_hand_off_and_the_ball_arrives_after()
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(FirstLevel());
         Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.BirdMovingToSlingshot }, 60));
         level.Manager.pause();
         level.Runner.RunSeconds(3f);
@@ -153,7 +153,7 @@ public sealed class LevelLoopTests
     [InlineData("menu")]
     public void Leaving_a_paused_level_leaves_time_running(string how)
     {
-        using var level = new LevelFixture(0, 0);
+        using var level = new LevelFixture(FirstLevel());
         Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
         level.Manager.pause();
         if (how == "retry") level.Manager.retryfunc();
@@ -171,7 +171,7 @@ public sealed class LevelLoopTests
     [InlineData(true)]
     public void The_tutorial_OK_hands_over_no_second_ball_while_one_is_loaded_or_flying(bool launched)
     {
-        using var level = new LevelFixture(0, 0, launched ? Miss : null);
+        using var level = new LevelFixture(FirstLevel(), launched ? Miss : null);
         if (launched) level.RunUntilEvent("ball-launched");
         else Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
         var sling = level.Manager.slingShot!;
@@ -196,7 +196,7 @@ public sealed class LevelLoopTests
     [InlineData("paused")]
     public void A_tutorial_card_never_dismissed_goes_when_a_result_or_the_pause_panel_shows(string outcome)
     {
-        using var level = new LevelFixture(0, 0, outcome == "won" ? Win : $"{Miss};{Miss};{Miss}");
+        using var level = new LevelFixture(FirstLevel(), outcome == "won" ? Win : $"{Miss};{Miss};{Miss}");
         if (outcome == "won") level.RunUntilEvent("level-won");
         else if (outcome == "failed") level.RunUntilEvent("level-failed", 40);
         else
@@ -215,7 +215,7 @@ public sealed class LevelLoopTests
     {
         // The last ball misses; the bottles break 0.2 s before the shot ends, so they still stand when the shot
         // ends (out of balls: the check runs 3 s later) and are gone when the camera is back from the right (a win).
-        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
         Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
         double release = level.Manager.slingShot!.timeSinceThrown;
         Assert.True(level.Runner.RunUntil(() => level.Now >= release + 2.8, 600));
@@ -239,7 +239,7 @@ public sealed class LevelLoopTests
     public void A_bottle_struck_after_the_last_shot_ended_delays_the_out_of_balls_check_but_the_level_still_ends(bool lastBottles, string end)
     {
         // A stone knocked loose by the last ball strikes bottles after that shot has ended and the camera is back.
-        using var level = new LevelFixture(0, 0, $"{Miss};{Miss};{Miss}");
+        using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
         Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
         Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot!.Enabled, 600));
         Assert.True(level.Runner.RunUntil(() => !level.Manager.cameraFollow!.isFollowing, 120));
@@ -258,10 +258,10 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
-    public void Next_level_after_a_win_starts_the_following_layout_of_the_same_scene()
+    public void Next_level_starts_the_following_layout_of_the_same_scene()
     {
-        using var level = new LevelFixture(0, 0, Win);
-        level.RunUntilEvent("level-won");
+        using var level = new LevelFixture(0, 0);
+        level.Runner.RunFrames(2);
 
         level.Manager.NextLevel();
         level.Runner.RunFrames(2);
@@ -270,8 +270,10 @@ public sealed class LevelLoopTests
         Assert.Equal(0, Global.noOfTries);
         Assert.Contains("event: level-started world=0 level=1", level.Events);
         Assert.Equal("2", level.Manager.levelNo!.text);
-        Assert.Single(level.Manager.LevelsParent!.Children, c => !c.IsRemoved);
-        Assert.Equal(3, Global.target);
+        var layout = Assert.Single(level.Manager.LevelsParent!.Children, c => !c.IsRemoved);
+        Assert.Equal("Level2", layout.Name);
+        Assert.Equal(level.Manager.pigs.Count, Global.target);
+        Assert.All(level.Manager.pigs, bottle => Assert.StartsWith("Levels/Level2/", bottle.Path));
     }
 
     [Theory]
@@ -289,6 +291,9 @@ public sealed class LevelLoopTests
         Assert.Equal(worldAfter, WorldSelectionHandler.worldSelected);
         Assert.Equal(levelAfter, Global.CurrentLeveltoPlay);
     }
+
+    // The first level's situation, built here so that editing the designed first level changes none of these tests.
+    private static LevelBuilder FirstLevel() => TestLevels.PlankOnPillars().At(0, 0);
 
     [Fact]
     public void The_same_pulls_give_the_same_game()

@@ -3,13 +3,13 @@ using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Sound;
 
-/// <summary>A real level started directly and won with its solution, as the player hears it.</summary>
+/// <summary>A level started directly and won, as the player hears it.</summary>
 public sealed class LevelSoundTests
 {
     [Fact]
     public void A_won_level_is_heard_ball_throw_bottle_hits_and_breaks_over_the_music()
     {
-        using var level = new LevelFixture(0, 0, LevelFixture.FirstLevelWin);
+        using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
         level.RunUntilEvent("level-won", 40);
 
         var clips = level.Engine.Audio.Recorder.Plays.Select(p => p.Clip).ToList();
@@ -23,7 +23,7 @@ public sealed class LevelSoundTests
     [Fact]
     public void A_muted_level_plays_no_effect_and_keeps_its_music_silent()
     {
-        using var level = new LevelFixture(0, 0, LevelFixture.FirstLevelWin);
+        using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
         level.Engine.Sound.Mute(true);
         level.RunUntilEvent("level-won", 40);
 
