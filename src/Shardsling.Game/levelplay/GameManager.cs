@@ -167,6 +167,24 @@ public sealed partial class GameManager : Component
         Global.birdCount = 0;
         Global.TotalbirdCount = birds.Count;
         gameState = GameState.Start;
+        FrameCameraHome();
+    }
+
+    // The home view takes in the sling and every bottle, whatever the window's shape.
+    private void FrameCameraHome()
+    {
+        if (cameraFollow == null) return;
+        float left = float.PositiveInfinity, right = float.NegativeInfinity, top = float.NegativeInfinity;
+        if (slingShot != null) left = right = slingShot.Owner.Position.X;
+        for (int i = 0; i < pigs.Count; i++)
+        {
+            var p = pigs[i].Position;
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            top = MathF.Max(top, p.Y);
+        }
+        if (float.IsInfinity(left)) return;
+        cameraFollow.FrameHome(left, right, top);
     }
 
     protected override void OnEnabled()

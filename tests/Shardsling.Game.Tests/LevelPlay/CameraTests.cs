@@ -21,6 +21,50 @@ public sealed class CameraTests
         Assert.Equal(new Vector3(cameraX, follow.startingPosition.Y, follow.startingPosition.Z), follow.Owner.Position);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(960, 720, 1)]
+    [InlineData(1680, 720, 1)]
+    [InlineData(720, 1280, 1)]
+    [InlineData(960, 720, 4)]
+    [InlineData(720, 1280, 12)]
+    public void The_home_view_shows_the_sling_and_every_bottle_keeping_the_height_where_it_fits_and_the_width_where_not(int width, int height, int levelIndex)
+    {
+        using var level = new LevelFixture(0, levelIndex, screen: (width, height));
+        Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        var camera = level.Engine.Scenes.FindFirst<Shardsling.Platform.Rendering.Camera>()!;
+        Assert.Equal(level.Manager.cameraFollow!.startingPosition, camera.Owner.Position);
+
+        float aspect = width / (float)height;
+        float halfHeight = camera.orthographicSize, halfWidth = halfHeight * aspect;
+        var centre = camera.Owner.Position;
+        var inView = new List<Vector3> { level.Manager.slingShot!.Owner.Position };
+        foreach (var bottle in level.Manager.pigs) inView.Add(bottle.Position);
+        foreach (var p in inView)
+        {
+            Assert.InRange(p.X, centre.X - halfWidth + 0.3f, centre.X + halfWidth - 0.3f);
+            Assert.InRange(p.Y, centre.Y - halfHeight + 0.3f, centre.Y + halfHeight - 0.3f);
+        }
+        // Laid out for 16:9 at half height 6: wider windows keep that height, narrower ones its width.
+        if (aspect >= 16f / 9f) Assert.Equal(6f, halfHeight, 3);
+        else Assert.Equal(6f * 16f / 9f, halfWidth, 3);
+        Assert.Equal(-5f, centre.Y - halfHeight, 3);
+    }
+
+    [Theory]
+    [InlineData(16f / 9f, 20f, 0f)]   // a target far right widens the view to take it in
+    [InlineData(21f / 9f, 20f, 0f)]
+    [InlineData(16f / 9f, 8f, 9f)]    // a tall tower raises the top; the ground stays at the foot
+    public void A_target_outside_the_laid_out_view_widens_the_home_view_to_take_it_in(float aspect, float targetX, float targetTop)
+    {
+        var (centre, size) = HomeFraming.Fit(new Vector2(0f, 1f), 6f, aspect, -6f, targetX, targetTop);
+
+        Assert.InRange(targetX, centre.X - size * aspect, centre.X + size * aspect - HomeFraming.TargetMargin + 1e-3f);
+        Assert.InRange(-6f, centre.X - size * aspect, centre.X + size * aspect);
+        Assert.InRange(targetTop, centre.Y - size, centre.Y + size - HomeFraming.TargetMargin + 1e-3f);
+        Assert.Equal(-5f, centre.Y - size, 3);
+    }
+
     [Fact]
     public void A_level_opens_at_x_1_and_the_first_hand_off_glides_the_camera_home_in_a_tenth_of_a_second()
     {

@@ -11,21 +11,26 @@ namespace Shardsling.Game.Tests.LevelPlay;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    /// <summary>Designed level <paramref name="level"/> of world <paramref name="world"/>.</summary>
-    public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true)
-        : this(_ => new LevelAddress(world, level), shots, resetStatics)
+    /// <summary>Designed level <paramref name="level"/> of world <paramref name="world"/>, on a screen of <paramref name="screen"/> pixels (1280x720 by default).</summary>
+    public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true, (int Width, int Height)? screen = null)
+        : this(_ => new LevelAddress(world, level), shots, resetStatics, screen)
     {
     }
 
     /// <summary>The level <paramref name="built"/> describes.</summary>
     public LevelFixture(LevelBuilder built, string? shots = null, bool resetStatics = true)
-        : this(built.Build, shots, resetStatics)
+        : this(built.Build, shots, resetStatics, null)
     {
     }
 
-    private LevelFixture(Func<Engine, LevelAddress> level, string? shots, bool resetStatics)
+    private LevelFixture(Func<Engine, LevelAddress> level, string? shots, bool resetStatics, (int Width, int Height)? screen)
     {
         Engine = TestEngines.WithContent(resetStatics);
+        if (screen is var (width, height))
+        {
+            Engine.Screen.Width = width;
+            Engine.Screen.Height = height;
+        }
         recordLine = happened => Events.Add(EventReport.Line(happened));
         GameEvents.Raised += recordLine;
         Runner = new HeadlessRunner(Engine);
