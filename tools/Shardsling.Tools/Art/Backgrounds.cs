@@ -142,21 +142,24 @@ internal static class Backgrounds
                 [Ink.Light(color, 0.15f), Ink.Shade(color, 0.12f)], null, SKShaderTileMode.Clamp);
             c.DrawPath(p, fill);
         }
+        // Only the crest gets the rim and the line: the closed shape's sides would show where tiles meet.
+        using var crest = Crest(baseline, amps, phases);
         using var rim = Ink.Stroke(Ink.Light(color, 0.35f), 5f);
         c.Save();
         c.ClipPath(p, SKClipOperation.Intersect, true);
         c.Translate(0, 4);
-        c.DrawPath(p, rim);
+        c.DrawPath(crest, rim);
         c.Restore();
-        if (outline)
-        {
-            // Only the crest gets the line: the closed shape's sides would show where tiles meet.
-            using var crest = new SKPath();
-            crest.MoveTo(-20, baseline - Wave(-20, amps, phases));
-            for (var x = -12f; x <= LayerWidth + 20; x += 8)
-                crest.LineTo(x, baseline - Wave(x, amps, phases));
-            Ink.Outline(c, crest, Ink.World);
-        }
+        if (outline) Ink.Outline(c, crest, Ink.World);
+    }
+
+    private static SKPath Crest(float baseline, float[] amps, float[] phases)
+    {
+        var crest = new SKPath();
+        crest.MoveTo(-20, baseline - Wave(-20, amps, phases));
+        for (var x = -12f; x <= LayerWidth + 20; x += 8)
+            crest.LineTo(x, baseline - Wave(x, amps, phases));
+        return crest;
     }
 
     /// Trees standing on the ridge line; round crowns for the meadow, pines for snow.
