@@ -6,7 +6,6 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>The level scene's scenery against the camera's view.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneryTests
 {
     [Theory]
