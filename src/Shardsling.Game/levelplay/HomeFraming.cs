@@ -14,8 +14,8 @@ public static class HomeFraming
     /// <summary>Aspect (width / height) the levels are laid out for.</summary>
     public const float DesignAspect = 16f / 9f;
 
-    /// <summary>Room kept beside and above a target that lies outside the laid-out view.</summary>
-    public const float TargetMargin = 0.6f;
+    /// <summary>Room kept beside and above a target (a bottle's centre), so it and what it stands on show.</summary>
+    public const float TargetMargin = 1f;
 
     /// <summary>
     /// Centre and half height that show the laid-out view (<paramref name="designCentre"/>, <paramref name="designSize"/>)

@@ -45,9 +45,11 @@ public sealed class CameraTests
             Assert.InRange(p.X, centre.X - halfWidth + 0.3f, centre.X + halfWidth - 0.3f);
             Assert.InRange(p.Y, centre.Y - halfHeight + 0.3f, centre.Y + halfHeight - 0.3f);
         }
-        // Laid out for 16:9 at half height 6: wider windows keep that height, narrower ones its width.
-        if (aspect >= 16f / 9f) Assert.Equal(6f, halfHeight, 3);
-        else Assert.Equal(6f * 16f / 9f, halfWidth, 3);
+        // Laid out for 16:9 at half height 6: never closer than that; level 2 fits it, so wider windows keep that
+        // height and narrower ones its width (level 5's far bottle widens the view a little).
+        Assert.True(halfHeight >= 6f - 1e-3f && halfWidth >= 6f * 16f / 9f - 1e-3f, $"{halfWidth} x {halfHeight}");
+        if (levelIndex == 1 && aspect >= 16f / 9f) Assert.Equal(6f, halfHeight, 3);
+        else if (levelIndex == 1) Assert.Equal(6f * 16f / 9f, halfWidth, 3);
         Assert.Equal(-5f, centre.Y - halfHeight, 3);
     }
 
