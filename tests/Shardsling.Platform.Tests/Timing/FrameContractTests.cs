@@ -31,6 +31,38 @@ public class FrameContractTests
     }
 
     [Fact]
+    public void Work_due_in_the_same_frame_runs_delayed_calls_then_routines_then_main_thread_work_then_tweens()
+    {
+        using var t = new TestEngine(frameTime: 0.02f);
+        var journal = new Journal();
+        t.Engine.Scenes.Create("Timers").AddComponent(new SameDeadline(journal));
+        t.Frames(10);
+
+        Assert.Equal(new[] { "call", "routine", "dispatched", "tween" }, journal.Lines.Select(l => l[(l.IndexOf(':') + 1)..]));
+        Assert.Single(journal.Lines.Select(l => l[..l.IndexOf(':')]).Distinct());
+    }
+
+    [Theory]
+    // A 1 s stall counts as the longest frame, 0.1 s: five steps, then one per frame again.
+    [InlineData(1f, 1f, 5, 1)]
+    // At double speed the longest frame owes ten steps: eight run, the rest is dropped, not paid back later.
+    [InlineData(2f, 1f, 8, 2)]
+    public void A_stalled_frame_runs_at_most_the_capped_steps_and_the_next_frame_owes_nothing(float timeScale, float stall, int stallSteps, int nextSteps)
+    {
+        using var t = new TestEngine(frameTime: 0.02f);
+        var counter = t.Engine.Scenes.Create("Steps").AddComponent<StepCounter>();
+        t.Engine.Time.TimeScale = timeScale;
+        t.Frames(3);
+
+        counter.Steps = 0;
+        t.Engine.Step(stall);
+        Assert.Equal(stallSteps, counter.Steps);
+        counter.Steps = 0;
+        t.Frames(1);
+        Assert.Equal(nextSteps, counter.Steps);
+    }
+
+    [Fact]
     public void Per_frame_calls_follow_creation_order_even_after_re_enabling()
     {
         using var t = new TestEngine();
@@ -130,6 +162,42 @@ public class FrameContractTests
                 journal.Add(F + "end-of-frame");
             }
         }
+    }
+
+    // A delayed call, a routine wait, main-thread work and a tween, all due at the same game time.
+    private sealed class SameDeadline : Component
+    {
+        private const float Delay = 0.1f;
+        private readonly Journal journal;
+
+        public SameDeadline(Journal journal) => this.journal = journal;
+
+        public SameDeadline() : this(new Journal()) { }
+
+        private string F => Time.FrameCount + ":";
+
+        protected override void OnFirstFrame()
+        {
+            Engine.Tweens.Value(0f, 1f, Delay, static _ => { }).OnComplete(() => journal.Add(F + "tween"));
+            Engine.Dispatcher.Enqueue(() => journal.Add(F + "dispatched"), Delay);
+            StartRoutine(After());
+            CallLater(nameof(Later), Delay);
+        }
+
+        private void Later() => journal.Add(F + "call");
+
+        private IEnumerator After()
+        {
+            yield return Wait.Seconds(Delay);
+            journal.Add(F + "routine");
+        }
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected override void OnPhysicsStep() => Steps++;
     }
 
     private sealed class Named : Component
