@@ -48,6 +48,9 @@ public sealed class LevelRun : IDisposable
 
     public LevelAddress Level { get; }
 
+    /// <summary>Every game event since the start, in order.</summary>
+    public IReadOnlyList<GameEvent> Events => events;
+
     /// <summary>The level was won or failed.</summary>
     public bool Ended => outcome != LevelOutcome.Unfinished;
 

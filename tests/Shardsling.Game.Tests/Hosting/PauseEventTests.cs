@@ -13,7 +13,8 @@ public sealed class PauseEventTests
         level.Runner.RunFrames(5);
         level.Manager.resume();
 
-        Assert.Equal(new GameEvent[] { new Paused(), new Resumed() }, level.Run.Result.Events.Where(e => e is Paused or Resumed));
-        Assert.Equal(new[] { "event: paused", "event: resumed" }, level.Events.Where(line => line is "event: paused" or "event: resumed"));
+        var pauses = level.Events.Where(e => e is Paused or Resumed).ToList();
+        Assert.Equal(new GameEvent[] { new Paused(), new Resumed() }, pauses);
+        Assert.Equal(new[] { "event: paused", "event: resumed" }, pauses.Select(EventReport.Line));
     }
 }

@@ -20,7 +20,7 @@ public sealed class BottleTests
         Assert.Equal(1, Global.count);
         Assert.True(bottle.IsRemoved);
         Assert.False(level.Manager.pigs[1].IsRemoved);
-        Assert.Contains("event: bottle-broken count=1 target=2", level.Events);
+        Assert.Contains(new BottleBroken(1, 2), level.Events);
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public sealed class BottleTests
         var bottle = level.Manager.pigs[0];
         bottle.Position = new Vector3(WaterX, -3.7f, 0f);
 
-        level.RunUntilEvent("level-failed", 1f);
+        level.RunUntil<LevelFailed>(1f);
 
         Assert.Equal(GameState.Lost, level.Manager.gameState);
         Assert.True(level.Manager.gameFailed!.ActiveSelf);
@@ -67,7 +67,7 @@ public sealed class BottleTests
 
         Assert.True(level.Runner.RunUntil(() => bottle.IsRemoved, 60));
         double touched = level.Now;
-        double failed = level.RunUntilEvent("level-failed", 1f);
+        double failed = level.RunUntil<LevelFailed>(1f);
 
         Assert.InRange(failed - touched, 0.5 - 1.0 / 60, 0.5 + 2.0 / 60);
         Assert.Equal("4", level.Manager.levelNoFail!.text);

@@ -23,15 +23,15 @@ public sealed class BuiltLevelTests
         Assert.Equal(2, Global.TotalbirdCount);
         Assert.Equal("Level8", bottle.Parent!.Name);
         Assert.Equal(new Vector2(2f, 0.3f), level.Engine.Scenes.Find("Levels/Level8/Floor")!.GetComponent<Shardsling.Platform.Physics.BoxCollider>()!.size);
-        Assert.Contains("event: level-started world=0 level=7", level.Events);
+        Assert.Contains(new LevelStarted(0, 7), level.Events);
     }
 
     [Fact]
     public void A_built_level_is_won_restarted_and_left_like_a_designed_one()
     {
         using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
-        level.RunUntilEvent("level-won");
-        Assert.Contains("event: level-won world=0 level=1 stars=3", level.Events);
+        level.RunUntil<LevelWon>();
+        Assert.Contains(new LevelWon(0, 1, 3), level.Events);
 
         level.Manager.retryfunc();
         level.Runner.RunFrames(3);

@@ -50,6 +50,6 @@ public sealed class LayoutRestTests
                 moved.Add($"{owner.Path} by ({shift.X:F3}, {shift.Y:F3}) m, {turn:F1} deg{(owner.IsRemoved ? ", removed" : "")}");
         }
         Assert.True(moved.Count == 0, $"0:{level}: {string.Join("; ", moved)}");
-        Assert.DoesNotContain(play.Events, e => e.StartsWith("event: bottle-broken", StringComparison.Ordinal));
+        Assert.DoesNotContain(play.Events, e => e is BottleBroken);
     }
 }

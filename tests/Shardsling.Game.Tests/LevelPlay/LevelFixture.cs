@@ -7,7 +7,7 @@ namespace Shardsling.Game.Tests.LevelPlay;
 
 /// <summary>
 /// One level started by the level runner and stepped headless by the test, with scripted pulls and the game
-/// events collected as their report lines: a designed level of the content, or a level built in the test.
+/// events collected: a designed level of the content, or a level built in the test.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -31,13 +31,9 @@ internal sealed class LevelFixture : IDisposable
             Engine.Screen.Width = width;
             Engine.Screen.Height = height;
         }
-        recordLine = happened => Events.Add(EventReport.Line(happened));
-        GameEvents.Raised += recordLine;
         Runner = new HeadlessRunner(Engine);
         Run = LevelRun.Start(Engine, level(Engine), shots == null ? null : ShotScript.Parse(shots));
     }
-
-    private readonly Action<GameEvent> recordLine;
 
     public Engine Engine { get; }
 
@@ -45,24 +41,29 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelRun Run { get; }
 
-    public List<string> Events { get; } = new();
+    /// <summary>Every game event since the level started, in order.</summary>
+    public IReadOnlyList<GameEvent> Events => Run.Events;
 
     public GameManager Manager => GameManager.Instance!;
 
     public double Now => Engine.Time.Time;
 
-    public bool Has(string eventStart) => Events.Exists(e => e.StartsWith("event: " + eventStart, StringComparison.Ordinal));
-
-    /// <summary>Runs until an event starting with <paramref name="eventStart"/> is reported; the game time it came at.</summary>
-    public double RunUntilEvent(string eventStart, float maxSeconds = 30f)
+    public bool Has<T>() where T : GameEvent
     {
-        Assert.True(Runner.RunUntil(() => Has(eventStart), (long)(maxSeconds * 60)), $"no '{eventStart}' within {maxSeconds} s; got: {string.Join(" | ", Events)}");
+        for (int i = 0; i < Events.Count; i++)
+            if (Events[i] is T) return true;
+        return false;
+    }
+
+    /// <summary>Runs until an event of kind <typeparamref name="T"/> has happened; the game time it came at.</summary>
+    public double RunUntil<T>(float maxSeconds = 30f) where T : GameEvent
+    {
+        Assert.True(Runner.RunUntil(Has<T>, (long)(maxSeconds * 60)), $"no {typeof(T).Name} within {maxSeconds} s; got: {string.Join(" | ", Events)}");
         return Now;
     }
 
     public void Dispose()
     {
-        GameEvents.Raised -= recordLine;
         Run.Dispose();
         Engine.Dispose();
     }

@@ -13,7 +13,7 @@ public sealed class LevelLoopTests
     public void A_winning_shot_shows_the_complete_panel_a_quarter_second_after_the_shot_ends_with_every_bottle_gone()
     {
         using var level = new LevelFixture(FirstLevel(), Win);
-        double launched = level.RunUntilEvent("ball-launched");
+        double launched = level.RunUntil<BallLaunched>();
         double thrownAt = level.Manager.slingShot!.timeSinceThrown;
         double allGone = -1;
         Assert.True(level.Runner.RunUntil(() =>
@@ -27,7 +27,7 @@ public sealed class LevelLoopTests
         // The shot ends on the first frame more than 3 s after the release; the panel follows 0.25 s later.
         Assert.InRange(shown - thrownAt, 3.0 + 0.25, 3.0 + 0.25 + 3 * Frame);
         Assert.False(level.Manager.gameFailed!.ActiveSelf);
-        Assert.Contains("event: level-won world=0 level=0 stars=3", level.Events);
+        Assert.Contains(new LevelWon(0, 0, 3), level.Events);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class LevelLoopTests
         Assert.True(level.Manager.IsCallPending(nameof(GameManager.checkBottleCollision)));
         Assert.False(level.Manager.gameFailed!.ActiveSelf);
 
-        double failed = level.RunUntilEvent("level-failed");
+        double failed = level.RunUntil<LevelFailed>();
 
         Assert.InRange(decided - lastRelease, 3.0, 3.0 + 2 * Frame);
         Assert.InRange(failed - decided, 3.0 - Frame, 3.0 + 2 * Frame);
@@ -57,8 +57,8 @@ public sealed class LevelLoopTests
     public void Spare_balls_decide_the_stars(string shots, int stars)
     {
         using var level = new LevelFixture(FirstLevel(), shots);
-        level.RunUntilEvent("level-won", 40);
-        Assert.Contains($"event: level-won world=0 level=0 stars={stars}", level.Events);
+        level.RunUntil<LevelWon>(40);
+        Assert.Contains(new LevelWon(0, 0, stars), level.Events);
         Assert.Equal(stars, LevelSelectionHandler.levelStars[0]);
     }
 
@@ -106,7 +106,7 @@ public sealed class LevelLoopTests
     public void While_paused_the_flying_ball_the_bottles_and_the_clock_stand_still_and_the_level_ends_only_after_resume()
     {
         using var level = new LevelFixture(FirstLevel(), Win);
-        level.RunUntilEvent("ball-launched");
+        level.RunUntil<BallLaunched>();
         level.Runner.RunSeconds(0.3f);
         level.Manager.pause();
         level.Runner.RunFrames(1);
@@ -123,13 +123,13 @@ public sealed class LevelLoopTests
         Assert.Equal(pausedAt, level.Now);
         Assert.Equal(hits, Global.count);
         Assert.Equal(GameState.Pause, level.Manager.gameState);
-        Assert.False(level.Has("level-won"));
+        Assert.False(level.Has<LevelWon>());
         Assert.True(level.Manager.gamePausePanel!.ActiveSelf);
         Assert.Equal(1f, card.LocalScale.X, 4);
 
         level.Manager.resume();
-        level.RunUntilEvent("level-won");
-        Assert.Contains("event: level-won world=0 level=0 stars=3", level.Events);
+        level.RunUntil<LevelWon>();
+        Assert.Contains(new LevelWon(0, 0, 3), level.Events);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class LevelLoopTests
     public void The_tutorial_OK_hands_over_no_second_ball_while_one_is_loaded_or_flying(bool launched)
     {
         using var level = new LevelFixture(FirstLevel(), launched ? Miss : null);
-        if (launched) level.RunUntilEvent("ball-launched");
+        if (launched) level.RunUntil<BallLaunched>();
         else Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
         var sling = level.Manager.slingShot!;
         var ball = sling.birdToThrow!;
@@ -197,8 +197,8 @@ public sealed class LevelLoopTests
     public void A_tutorial_card_never_dismissed_goes_when_a_result_or_the_pause_panel_shows(string outcome)
     {
         using var level = new LevelFixture(FirstLevel(), outcome == "won" ? Win : $"{Miss};{Miss};{Miss}");
-        if (outcome == "won") level.RunUntilEvent("level-won");
-        else if (outcome == "failed") level.RunUntilEvent("level-failed", 40);
+        if (outcome == "won") level.RunUntil<LevelWon>();
+        else if (outcome == "failed") level.RunUntil<LevelFailed>(40);
         else
         {
             Assert.True(level.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
@@ -230,13 +230,13 @@ public sealed class LevelLoopTests
         Assert.True(level.Manager.gameOverPanel!.ActiveSelf);
         Assert.False(level.Manager.gameFailed!.ActiveSelf);
         Assert.False(level.Manager.rewardCanvas!.ActiveSelf);
-        Assert.DoesNotContain(level.Events, e => e.StartsWith("event: level-failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(level.Events, e => e is LevelFailed);
     }
 
     [Theory]
-    [InlineData(false, "level-failed")]
-    [InlineData(true, "level-won")]
-    public void A_bottle_struck_after_the_last_shot_ended_delays_the_out_of_balls_check_but_the_level_still_ends(bool lastBottles, string end)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bottle_struck_after_the_last_shot_ended_delays_the_out_of_balls_check_but_the_level_still_ends(bool lastBottles)
     {
         // A stone knocked loose by the last ball strikes bottles after that shot has ended and the camera is back.
         using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
@@ -251,7 +251,8 @@ public sealed class LevelLoopTests
             Global.count = Global.target;
         }
 
-        level.RunUntilEvent(end, 10f);
+        if (lastBottles) level.RunUntil<LevelWon>(10f);
+        else level.RunUntil<LevelFailed>(10f);
 
         Assert.Equal(lastBottles, level.Manager.gameOverPanel!.ActiveSelf);
         Assert.Equal(!lastBottles, level.Manager.gameFailed!.ActiveSelf);
@@ -268,7 +269,7 @@ public sealed class LevelLoopTests
 
         Assert.Equal(1, Global.CurrentLeveltoPlay);
         Assert.Equal(0, Global.noOfTries);
-        Assert.Contains("event: level-started world=0 level=1", level.Events);
+        Assert.Contains(new LevelStarted(0, 1), level.Events);
         Assert.Equal("2", level.Manager.levelNo!.text);
         var layout = Assert.Single(level.Manager.LevelsParent!.Children, c => !c.IsRemoved);
         Assert.Equal("Level2", layout.Name);

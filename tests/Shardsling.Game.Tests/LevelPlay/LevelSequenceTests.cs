@@ -19,7 +19,7 @@ public sealed class LevelSequenceTests
         {
             using var alone = new LevelFixture(0, level, solutions[level]);
             fresh[level] = Record(alone);
-            Assert.Contains($"event: level-won world=0 level={level} stars=3", fresh[level].Events);
+            Assert.Contains(new LevelWon(0, level, 3), fresh[level].Events);
         }
 
         using var run = new LevelFixture(0, 0, solutions[0]);
@@ -36,7 +36,6 @@ public sealed class LevelSequenceTests
                     run.Engine.InputSource = new ShotScript(ShotScript.Parse(pulls));
                 });
                 run.Runner.RunFrames(1);
-                run.Events.Clear();
             }
             var played = Record(run);
 
@@ -46,18 +45,19 @@ public sealed class LevelSequenceTests
         }
     }
 
-    private sealed record Play(List<string> Events, List<ulong> Hashes);
+    private sealed record Play(List<GameEvent> Events, List<ulong> Hashes);
 
-    // The bodies' state before every frame from the load until the win is reported.
+    // The bodies' state before every frame from now until a win is reported, and the events meanwhile.
     private static Play Record(LevelFixture level)
     {
+        int from = level.Events.Count;
         var hashes = new List<ulong>();
-        for (int frame = 0; frame < MaxFrames && !level.Has("level-won"); frame++)
+        for (int frame = 0; frame < MaxFrames && !level.Events.Skip(from).Any(e => e is LevelWon); frame++)
         {
             hashes.Add(level.Engine.Physics.StateHash());
             level.Runner.RunFrames(1);
         }
-        return new Play(level.Events.ToList(), hashes);
+        return new Play(level.Events.Skip(from).ToList(), hashes);
     }
 
     private static int FirstDifference(List<ulong> expected, List<ulong> actual)

@@ -14,7 +14,8 @@ public sealed class WorldCrossingTests
         LevelSelectionHandler.levelStars[0] = 3;
         PreferenceArrays.SetIntArray(level.Engine, PreferenceKeys.LevelStars(0), LevelSelectionHandler.levelStars);
 
-        level.RunUntilEvent("level-won world=1 level=0 stars=3");
+        level.RunUntil<LevelWon>();
+        Assert.Contains(new LevelWon(1, 0, 3), level.Events);
         level.Runner.RunSeconds(4f);
 
         Assert.Equal(300, GameManager.GetCoins());

@@ -10,7 +10,7 @@ public sealed class LevelSoundTests
     public void A_won_level_is_heard_ball_throw_bottle_hits_and_breaks_over_the_music()
     {
         using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
-        level.RunUntilEvent("level-won", 40);
+        level.RunUntil<LevelWon>(40);
 
         var clips = level.Engine.Audio.Recorder.Plays.Select(p => p.Clip).ToList();
         Assert.Equal("music/theme", clips[0]);
@@ -25,7 +25,7 @@ public sealed class LevelSoundTests
     {
         using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
         level.Engine.Sound.Mute(true);
-        level.RunUntilEvent("level-won", 40);
+        level.RunUntil<LevelWon>(40);
 
         var play = Assert.Single(level.Engine.Audio.Recorder.Plays);
         Assert.Equal("music/theme", play.Clip);
