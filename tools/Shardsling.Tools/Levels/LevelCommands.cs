@@ -1,10 +1,11 @@
 using System.CommandLine;
 using Shardsling.Game;
 using Shardsling.Platform.Content;
+using Shardsling.Tools.Levels.Lint;
 
 namespace Shardsling.Tools.Levels;
 
-/// <summary>The level lab: <c>levels verify</c> plays the known winning pulls, <c>levels solve</c> searches new ones.</summary>
+/// <summary>The level lab: <c>levels verify</c> plays the known winning pulls, <c>levels solve</c> searches new ones, <c>levels lint</c> checks the layouts.</summary>
 internal static class LevelCommands
 {
     public static Command Create()
@@ -21,7 +22,12 @@ internal static class LevelCommands
         var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, write, solveThreads };
         solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(write), parse.GetValue(solveThreads)));
 
-        return new Command("levels", "Play and solve level layouts headless") { verify, solve };
+        var lintLevels = new Argument<string[]>("levels") { Description = "Levels as W:L (default: every level with its own layout file)", Arity = ArgumentArity.ZeroOrMore };
+        var lintThreads = Threads();
+        var lint = new Command("lint", "Check layouts: in view, above the ground, not overlapping, still without a shot, every bottle reachable, no two alike; exits 1 on any fault") { lintLevels, lintThreads };
+        lint.SetAction(parse => Lint(parse.GetValue(lintLevels) ?? [], parse.GetValue(lintThreads)));
+
+        return new Command("levels", "Play, solve and lint level layouts headless") { verify, solve, lint };
     }
 
     private static Option<int> Threads() => new("--threads")
@@ -60,6 +66,37 @@ internal static class LevelCommands
         foreach (var line in lines) Console.WriteLine(line);
         if (failures > 0) Console.WriteLine($"{failures} of {keys.Length} levels not won");
         return failures > 0 ? 1 : 0;
+    }
+
+    private static int Lint(string[] levels, int threads)
+    {
+        List<LevelAddress> keys;
+        try
+        {
+            keys = levels.Length > 0 ? levels.Select(LevelAddress.Parse).ToList() : LevelLint.DesignedLevels(Content());
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var solutions = SolutionBook.Load(Content());
+        var results = new LevelLint.Result[keys.Count];
+        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i => results[i] = LevelLint.Check(keys[i], solutions));
+        int faults = 0;
+        foreach (var result in results)
+            foreach (var fault in result.Faults)
+            {
+                Console.WriteLine($"{result.Level}: {fault}");
+                faults++;
+            }
+        foreach (var copy in LevelLint.Copies(results))
+        {
+            Console.WriteLine(copy);
+            faults++;
+        }
+        Console.WriteLine(faults == 0 ? $"{results.Length} layouts pass" : $"{faults} faults in {results.Length} layouts");
+        return faults > 0 ? 1 : 0;
     }
 
     private static int Solve(string levelText, int? balls, bool write, int threads)
