@@ -24,6 +24,23 @@ public sealed class BottleTests
     }
 
     [Fact]
+    public void A_bottle_struck_by_two_stones_in_the_same_step_breaks_once()
+    {
+        // A round bottle: breaking switches off only a box collider, so the second stone's contact still arrives
+        // in the same dispatch and only the bottle's own guard keeps it from counting a second hit.
+        var stone = new Vector2(0.4f, 0.4f);
+        using var level = new LevelFixture(LevelBuilder.Create()
+            .Piece(new PieceDef("bottle", 6f, -3.6f) { Components = """{ "BoxCollider": { "enabled": false }, "CircleCollider": { "radius": 0.3 } }""" })
+            .Piece(new PieceDef("stone", 5.8f, -2.4f) { Size = stone })
+            .Piece(new PieceDef("stone", 6.2f, -2.4f) { Size = stone }));
+
+        level.Runner.RunSeconds(1.5f);
+
+        Assert.Equal(1, Global.count);
+        Assert.Single(level.Events, e => e is BottleBroken);
+    }
+
+    [Fact]
     public void A_bottle_in_the_water_fails_the_level_at_once()
     {
         using var level = new LevelFixture(ByTheWater());

@@ -1,4 +1,5 @@
 using Shardsling.Game.Tests.Support;
+using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.LevelPlay;
 
@@ -233,29 +234,73 @@ public sealed class LevelLoopTests
         Assert.DoesNotContain(level.Events, e => e is LevelFailed);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_bottle_struck_after_the_last_shot_ended_delays_the_out_of_balls_check_but_the_level_still_ends(bool lastBottles)
+    [Fact]
+    public void A_bottle_struck_after_the_last_shot_ended_puts_the_out_of_balls_check_off_by_three_seconds()
     {
-        // A stone knocked loose by the last ball strikes bottles after that shot has ended and the camera is back.
-        using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
+        // A stone knocked loose by the last ball strikes a bottle after that shot has ended and the camera is back.
+        using var level = LastShotEnded(out double decided);
+        Global.isBottleCollission = true;
+
+        Assert.True(level.Runner.RunUntil(() => level.Now >= decided + 3.0 + 2 * Frame, 600));
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
+        Assert.True(level.Manager.IsCallPending(nameof(GameManager.checkBottleCollision)));
+        double failed = level.RunUntil<LevelFailed>(10f);
+
+        Assert.InRange(failed - decided, 6.0 - Frame, 6.0 + 2 * Frame);
+        Assert.False(level.Manager.gameOverPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Bottles_gone_when_the_out_of_balls_check_runs_win_even_after_a_strike()
+    {
+        using var level = LastShotEnded(out double decided);
+        Global.isBottleCollission = true;
+        foreach (var bottle in level.Manager.pigs) bottle.Remove(0.5f);
+        Global.count = Global.target;
+
+        level.RunUntil<LevelWon>(10f);
+
+        Assert.True(level.Manager.gameOverPanel!.ActiveSelf);
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
+        Assert.False(level.Has<LevelFailed>());
+    }
+
+    // Three misses: the last shot has ended with the bottles standing (the out-of-balls check is 3 s away at
+    // <paramref name="decided"/>), and a second later the camera is back home.
+    private static LevelFixture LastShotEnded(out double decided)
+    {
+        var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
         Assert.True(level.Runner.RunUntil(() => Global.birdCount == 3, 1800));
         Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot!.Enabled, 600));
+        decided = level.Now;
         Assert.True(level.Runner.RunUntil(() => !level.Manager.cameraFollow!.isFollowing, 120));
         level.Runner.RunSeconds(1f);
-        Global.isBottleCollission = true;
-        if (lastBottles)
-        {
-            foreach (var bottle in level.Manager.pigs) bottle.Remove(0.5f);
-            Global.count = Global.target;
-        }
+        return level;
+    }
 
-        if (lastBottles) level.RunUntil<LevelWon>(10f);
-        else level.RunUntil<LevelFailed>(10f);
+    [Fact]
+    public void While_the_extra_ball_is_on_its_way_a_pending_win_check_shows_nothing_until_it_is_thrown()
+    {
+        using var level = LastShotEnded(out _);
+        // The extra-ball video was watched: the next frame brings the reserve ball to the sling.
+        var ads = new SceneObject("Ads").AddComponent<AdManager>();
+        level.Engine.Scenes.Add(ads.Owner);
+        AdManager._instance = ads;
+        ads.rewardTypeToUnlock = AdManager.RewardType.extraball;
+        ads.rewardedvideosuccess = true;
+        level.Manager.rewardCanvas!.SetActive(true);
+        level.Manager.gameState = GameState.Reward_Video_Completed;
+        level.Runner.RunFrames(1);
+        Assert.True(level.Manager.isReward);
+        Global.count = Global.target;
 
-        Assert.Equal(lastBottles, level.Manager.gameOverPanel!.ActiveSelf);
-        Assert.Equal(!lastBottles, level.Manager.gameFailed!.ActiveSelf);
+        level.Manager.checkResult();
+        level.Runner.RunFrames(1);
+        Assert.False(level.Manager.gameOverPanel!.ActiveSelf);
+
+        level.Manager.isReward = false;
+        level.Manager.checkResult();
+        Assert.True(level.Manager.gameOverPanel.ActiveSelf);
     }
 
     [Fact]

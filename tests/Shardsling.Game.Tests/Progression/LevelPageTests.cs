@@ -87,6 +87,8 @@ public sealed class LevelPageTests : IDisposable
         string stored = stage.Engine.Prefs.GetString("_levelStars0");
 
         LevelSelectionHandler.SetStarsOfLevel(2, 0, 1);
+        Assert.Equal(stored, stage.Engine.Prefs.GetString("_levelStars0"));
+        Assert.Equal(2, LevelSelectionHandler.levelStars[2]);
         LevelSelectionHandler.SetStarsOfLevel(2, 0, 2);
         Assert.Equal(stored, stage.Engine.Prefs.GetString("_levelStars0"));
 

@@ -16,6 +16,8 @@ public class FiringRuleTests
     [InlineData(0.5f, 1f / 30f, 16)]
     [InlineData(0.02f, 0.02f, 2)]
     [InlineData(0.03f, 0.02f, 3)]
+    [InlineData(1.02f, 0.02f, 52)]   // 51 frames of 0.02 s sum to a few nanoseconds short of 1.02 s
+    [InlineData(3.02f, 0.02f, 152)]
     [InlineData(0.1f, 0.1f, 2)]
     [InlineData(0f, 1f / 60f, 1)]
     public void Delayed_calls_routine_waits_and_timed_removals_fire_on_the_same_frame(float delay, float frameTime, int expectedFrame)
