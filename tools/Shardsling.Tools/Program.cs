@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Shardsling.Tools;
+using Shardsling.Tools.Fuzz;
 using Shardsling.Tools.Levels;
 
 var rootOption = new Option<DirectoryInfo?>("--root")
@@ -16,5 +17,5 @@ assets.SetAction(parse =>
     return 0;
 });
 
-var command = new RootCommand("Shardsling asset and level tools") { assets, LevelCommands.Create() };
+var command = new RootCommand("Shardsling asset and level tools") { assets, LevelCommands.Create(), FuzzCommand.Create() };
 return command.Parse(args).Invoke();

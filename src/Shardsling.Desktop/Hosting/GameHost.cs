@@ -47,7 +47,13 @@ public static class GameHost
             return ExitCodes.FolderInUse;
         }
         GameRun.Reset();
-        using var engine = CreateEngine(settings);
+        using var engine = CreateEngine(settings, out var contentProblems);
+        if (contentProblems.Count > 0)
+        {
+            // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
+            Console.Error.WriteLine($"content: {contentProblems.Count} problem(s); the game does not start until they are fixed (see validate).");
+            return ExitCodes.ProblemsFound;
+        }
         if (lockProblem != null) engine.Log.Always(Platform.Logging.LogLevel.Warning, "Playing without the data folder lock: " + lockProblem);
         string? start = level?.SceneName ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
         if (start == null)
@@ -72,7 +78,7 @@ public static class GameHost
     }
 
     /// <summary>The engine of a run, with the game's scenes and the demo registered; nothing loaded yet.</summary>
-    public static Engine CreateEngine(LaunchSettings settings)
+    public static Engine CreateEngine(LaunchSettings settings, out IReadOnlyList<ContentError> contentProblems)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -82,7 +88,7 @@ public static class GameHost
             TouchScreen = settings.TouchScreen,
         });
         engine.Language.Override = settings.Language;
-        SceneCatalog.Register(engine, settings.ContentDirectory);
+        contentProblems = SceneCatalog.Register(engine, settings.ContentDirectory);
         var resources = engine.Resources;
         engine.Scenes.Define(DemoSceneName, () => Demo.DemoScene.Build(resources, 0, 0, 0));
         return engine;

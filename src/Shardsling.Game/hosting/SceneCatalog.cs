@@ -12,18 +12,20 @@ public static class SceneCatalog
 {
     public const string Empty = "Empty";
 
-    public static void Register(Engine engine, string? contentDirectory = null)
+    /// <summary>Returns the content problems (each also logged); the scenes they touch are left out.</summary>
+    public static IReadOnlyList<ContentError> Register(Engine engine, string? contentDirectory = null)
     {
         engine.Scenes.Define(Empty, static () => Array.Empty<SceneObject>());
         var folder = ContentFolder.Find(contentDirectory);
         if (folder == null)
         {
             engine.Scenes.SetBuildList(new[] { Empty });
-            return;
+            return Array.Empty<ContentError>();
         }
         engine.Resources = GameContent.Open(folder);
         var errors = new ContentCatalog(engine.Resources).Register(engine.Scenes);
         foreach (var e in errors) engine.Log.Error(e.ToString());
         if (engine.Scenes.BuildList.Count == 0) engine.Scenes.SetBuildList(new[] { Empty });
+        return errors;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Platform.Content;
 using Shardsling.Platform.Physics;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
@@ -33,6 +34,8 @@ public sealed partial class GameManager : Component
     public SceneObject? birdsgroup;
 
     /// <summary>Per level index of the world: balls created at set-up, the reserve ball included.</summary>
+    // Below 2 a level has no ball to play (the last one is the reserve); far above 20 it never ends.
+    [ContentRange(2, 20)]
     public int[] Level_ballCount = Array.Empty<int>();
 
     /// <summary>Per level index of the world: three stars whatever the balls used.</summary>

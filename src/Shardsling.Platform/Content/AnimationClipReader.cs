@@ -78,13 +78,13 @@ internal static class AnimationClipReader
         foreach (var key in json.EnumerateArray())
         {
             string keyPath = $"{path}[{i}]";
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2 || key[0].ValueKind != JsonValueKind.Number)
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2 || !ContentJson.TryFiniteFloat(key[0], out float time))
             {
-                ctx.Error(keyPath, "expected a key [time, value]");
+                ctx.Error(keyPath, "expected a key [time, value] with a finite time");
                 i++;
                 continue;
             }
-            times[i] = (float)key[0].GetDouble();
+            times[i] = time;
             if (i > 0 && times[i] < times[i - 1]) ctx.Error(keyPath, "key times must not go backwards");
             int index = i;
             ReadValue(key[1], property, keyPath + "[1]", ctx, v => values[index] = v);
@@ -104,8 +104,7 @@ internal static class AnimationClipReader
                 ValueReader.Read(json, typeof(float), path, ctx, v => set(new Vector4((float)v!, 0f, 0f, 0f)));
                 break;
             case AnimatedProperty.Scale when json.ValueKind == JsonValueKind.Number:
-                float s = (float)json.GetDouble();
-                set(new Vector4(s, s, 1f, 0f));
+                ValueReader.Read(json, typeof(float), path, ctx, v => set(new Vector4((float)v!, (float)v!, 1f, 0f)));
                 break;
             case AnimatedProperty.Scale when json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2:
                 ValueReader.Read(json, typeof(Vector2), path, ctx, v => set(new Vector4((Vector2)v!, 1f, 0f)));
@@ -129,9 +128,9 @@ internal static class AnimationClipReader
         foreach (var e in json.EnumerateArray())
         {
             string path = $"$.events[{i++}]";
-            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("time", out var t) && ContentJson.TryFiniteFloat(t, out float time)
                 && e.TryGetProperty("method", out var m) && m.ValueKind == JsonValueKind.String && e.EnumerateObject().Count() == 2)
-                into.Add(new AnimationEvent((float)t.GetDouble(), m.GetString()!));
+                into.Add(new AnimationEvent(time, m.GetString()!));
             else ctx.Error(path, "expected an event { \"time\": seconds, \"method\": \"Name\" }");
         }
     }

@@ -11,6 +11,9 @@ public sealed class ContentCatalog
 {
     public const string BuildFile = "build.json";
 
+    /// <summary>How a problem starts when a reader failed in a way no check foresaw (a fault to fix in the reader).</summary>
+    public const string UnforeseenFailure = "could not be checked";
+
     private readonly List<string> buildList = new();
     private LevelSceneComposer? composer;
     private bool buildRead;
@@ -80,7 +83,8 @@ public sealed class ContentCatalog
         var names = BuildList(errors).Concat(SceneFileNames()).Distinct(StringComparer.Ordinal).ToArray();
         foreach (var name in names)
         {
-            var holder = LoadScene(name, errors);
+            SceneObject? holder = null;
+            TryLoad(SceneLabel(name), () => holder = LoadScene(name, errors), errors);
             if (holder != null) scenes.Define(name, () => SceneFileReader.CopyRoots(holder));
         }
         scenes.SetBuildList(buildList);
@@ -92,21 +96,26 @@ public sealed class ContentCatalog
     {
         var errors = new ContentErrorList();
         var names = BuildList(errors);
-        foreach (var name in names.Concat(SceneFileNames()).Distinct(StringComparer.Ordinal)) LoadScene(name, errors);
-        CheckWorldsCovered(names, errors);
+        foreach (var name in names.Concat(SceneFileNames()).Distinct(StringComparer.Ordinal))
+            TryLoad(SceneLabel(name), () => LoadScene(name, errors), errors);
+        TryLoad(BuildFile, () => CheckWorldsCovered(names, errors), errors);
         foreach (var file in FilesUnder("templates", "*.json"))
-            Library.LoadTemplateEntry(NameUnder("templates", file), errors);
+            TryLoad(file, () => Library.LoadTemplateEntry(NameUnder("templates", file), errors), errors);
         foreach (var file in FilesUnder("animations", "*.json"))
-            TryLoad(() => Library.LoadAnimation(NameUnder("animations", file)), errors);
-        CheckLevelFiles(errors);
-        TryLoad(() => Library.Manifest(), errors);
-        foreach (var file in FilesUnder("sprites", "*.png")) TryLoad(() => Library.LoadSprite(NameUnder("sprites", file)), errors);
-        foreach (var file in FilesUnder("sounds", "*.wav")) TryLoad(() => Library.LoadClip(NameUnder("sounds", file)), errors);
-        foreach (var name in Library.Manifest().Names)
-            if (Library.FileOf("sprites", name, ".png") == null)
-                errors.Add(ResourceLibrary.DisplayPath(Path.Combine(Root, "sprites", "sprites.json")), "$." + name, $"no picture sprites/{name}.png");
+            TryLoad(file, () => Library.LoadAnimation(NameUnder("animations", file)), errors);
+        TryLoad("levels", () => CheckLevelFiles(errors), errors);
+        string manifest = Path.Combine(Root, "sprites", "sprites.json");
+        TryLoad(manifest, () => Library.Manifest(), errors);
+        foreach (var file in FilesUnder("sprites", "*.png")) TryLoad(file, () => Library.LoadSprite(NameUnder("sprites", file)), errors);
+        foreach (var file in FilesUnder("sounds", "*.wav")) TryLoad(file, () => Library.LoadClip(NameUnder("sounds", file)), errors);
+        TryLoad(manifest, () =>
+        {
+            foreach (var name in Library.Manifest().Names)
+                if (Library.FileOf("sprites", name, ".png") == null)
+                    errors.Add(ResourceLibrary.DisplayPath(manifest), "$." + name, $"no picture sprites/{name}.png");
+        }, errors);
         foreach (var file in Directory.EnumerateFiles(Root, "*.json", SearchOption.AllDirectories))
-            ContentJson.Parse(file, ResourceLibrary.DisplayPath(file), errors)?.Dispose();
+            TryLoad(file, () => ContentJson.Parse(file, ResourceLibrary.DisplayPath(file), errors)?.Dispose(), errors);
         return Distinct(errors.Errors);
     }
 
@@ -180,7 +189,13 @@ public sealed class ContentCatalog
     private string NameUnder(string folder, string file) =>
         Path.ChangeExtension(Path.GetRelativePath(Path.Combine(Root, folder), file), null).Replace('\\', '/');
 
-    private static void TryLoad(Action load, ContentErrorList errors)
+    private string SceneLabel(string name) => Library.FileOf("scenes", name, ".json") ?? Path.Combine(Root, BuildFile);
+
+    /// <summary>
+    /// Runs one check; a broken file's own errors are kept, and a reader that fails in a way nobody foresaw
+    /// becomes one error naming <paramref name="file"/>, so the check of everything else goes on.
+    /// </summary>
+    private static void TryLoad(string file, Action load, ContentErrorList errors)
     {
         try
         {
@@ -189,6 +204,14 @@ public sealed class ContentCatalog
         catch (ContentException e)
         {
             errors.AddRange(e.Errors);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(ResourceLibrary.DisplayPath(file), "$", "cannot be read: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            errors.Add(ResourceLibrary.DisplayPath(file), "$", $"{UnforeseenFailure} ({e.GetType().Name}: {e.Message})");
         }
     }
 

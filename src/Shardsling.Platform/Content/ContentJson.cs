@@ -12,27 +12,53 @@ internal static class ContentJson
     };
 
     public static JsonDocument? Parse(string fullPath, string file, ContentErrorList errors) =>
-        Parse(() => JsonDocument.Parse(File.ReadAllBytes(fullPath), Options), file, errors);
+        Parse(() => File.ReadAllBytes(fullPath), file, errors);
 
     /// <summary>Content given as text rather than read from a file; errors name <paramref name="source"/>.</summary>
     public static JsonDocument? ParseText(string text, string source, ContentErrorList errors) =>
-        Parse(() => JsonDocument.Parse(text, Options), source, errors);
+        Parse(() => System.Text.Encoding.UTF8.GetBytes(text), source, errors);
 
-    private static JsonDocument? Parse(Func<JsonDocument> parse, string file, ContentErrorList errors)
+    private static JsonDocument? Parse(Func<byte[]> read, string file, ContentErrorList errors)
     {
         try
         {
-            return parse();
+            byte[] bytes = read();
+            // The reader checks text encoding only when a string is read, which would throw deep in a loader.
+            if (InvalidUtf8At(bytes) is int at)
+            {
+                errors.Add(file, $"$ (byte {at})", "not valid UTF-8 text");
+                return null;
+            }
+            return JsonDocument.Parse(bytes, Options);
         }
         catch (JsonException e)
         {
             errors.Add(file, $"$ (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1})", "not valid JSON: " + FirstSentence(e.Message));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add(file, "$", "cannot be read: " + e.Message);
         }
         return null;
+    }
+
+    /// <summary>
+    /// A JSON number as a finite float: 1e39 or 1e400 would read as infinity and break the physics and the
+    /// renderer far from the file that held it.
+    /// </summary>
+    public static bool TryFiniteFloat(JsonElement json, out float value)
+    {
+        value = 0f;
+        if (json.ValueKind != JsonValueKind.Number || !json.TryGetDouble(out double d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+
+    private static int? InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        var status = System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        return status == System.Buffers.OperationStatus.InvalidData ? read : bytes.Length;
     }
 
     public static bool ExpectObject(JsonElement root, string file, ContentErrorList errors, params string[] keys)

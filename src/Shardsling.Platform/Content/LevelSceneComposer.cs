@@ -41,13 +41,14 @@ internal sealed class LevelSceneComposer
         var data = World(world, errors);
         string buildFile = ResourceLibrary.DisplayPath(Path.Combine(library.Root!, "build.json"));
         if (data == null) { SharedScene(errors); return null; }
-        int first = group * rule.LevelsPerScene;
-        if (first >= data.Levels)
+        // A group number near the int limit must not wrap round to a level that exists.
+        if ((long)group * rule.LevelsPerScene >= data.Levels)
         {
             SharedScene(errors);
-            errors.Add(buildFile, "$.scenes", $"scene '{rule.NameOf(world, group)}' starts at level {first}, but world {world} has {data.Levels} levels");
+            errors.Add(buildFile, "$.scenes", $"scene '{rule.NameOf(world, group)}' starts at level {(long)group * rule.LevelsPerScene}, but world {world} has {data.Levels} levels");
             return null;
         }
+        int first = group * rule.LevelsPerScene;
         var layouts = new SceneObject?[Math.Min(rule.LevelsPerScene, data.Levels - first)];
         for (int slot = 0; slot < layouts.Length; slot++) layouts[slot] = Layout(world, first + slot, errors);
         return Place(first, layouts, data, before, errors);

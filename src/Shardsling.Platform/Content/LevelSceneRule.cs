@@ -26,17 +26,17 @@ internal sealed class LevelSceneRule
 
     public bool TryMatch(string sceneName, out int world, out int group)
     {
+        // Numbers too long for an int name no level scene (and must not throw).
         var m = regex.Match(sceneName);
-        world = m.Success ? int.Parse(m.Groups["w"].Value) : -1;
-        group = m.Success ? int.Parse(m.Groups["g"].Value) : -1;
-        return m.Success;
+        world = group = -1;
+        return m.Success && int.TryParse(m.Groups["w"].Value, out world) && int.TryParse(m.Groups["g"].Value, out group);
     }
 
     public static LevelSceneRule? Read(JsonElement json, string file, ContentErrorList errors)
     {
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
             && name.GetString()!.Contains("{world}") && name.GetString()!.Contains("{group}")
-            && json.TryGetProperty("levelsPerScene", out var per) && per.TryGetInt32(out int n) && n > 0)
+            && json.TryGetProperty("levelsPerScene", out var per) && per.ValueKind == JsonValueKind.Number && per.TryGetInt32(out int n) && n > 0)
             return new LevelSceneRule(name.GetString()!, n);
         errors.Add(file, "$.levelScenes", "expected { \"name\": \"...{world}...{group}...\", \"levelsPerScene\": N }");
         return null;

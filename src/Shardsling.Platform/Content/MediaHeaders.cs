@@ -30,11 +30,42 @@ public static class MediaHeaders
             problem = $"has an impossible size {width}x{height}";
             return null;
         }
+        if (!EndsWithImageEnd(path))
+        {
+            problem = "is cut short: it does not end with the PNG end chunk";
+            return null;
+        }
         return (width, height);
     }
 
+    // A PNG ends with an empty IEND chunk and its fixed checksum; a file cut short does not.
+    private static bool EndsWithImageEnd(string path)
+    {
+        Span<byte> tail = stackalloc byte[12];
+        using var stream = File.OpenRead(path);
+        if (stream.Length < 8 + 25 + tail.Length) return false;
+        stream.Seek(-tail.Length, SeekOrigin.End);
+        return stream.ReadAtLeast(tail, tail.Length, throwOnEndOfStream: false) == tail.Length
+            && tail.SequenceEqual(ImageEnd);
+    }
+
+    private static readonly byte[] ImageEnd = { 0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82 };
+
     /// <summary>Seconds of PCM audio in a RIFF WAVE file, or null with <paramref name="problem"/>.</summary>
     public static float? WavLength(string path, out string? problem)
+    {
+        try
+        {
+            return ReadWavLength(path, out problem);
+        }
+        catch (EndOfStreamException)
+        {
+            problem = "is cut short inside its header";
+            return null;
+        }
+    }
+
+    private static float? ReadWavLength(string path, out string? problem)
     {
         problem = null;
         using var stream = File.OpenRead(path);
@@ -60,8 +91,13 @@ public static class MediaHeaders
             else if (id == 0x61746164 /* data */)
             {
                 if (byteRate <= 0) break;
-                long available = Math.Min(size, stream.Length - stream.Position);
-                return (float)((double)available / byteRate);
+                long available = stream.Length - stream.Position;
+                if (available < size)
+                {
+                    problem = $"is cut short: its sound data should be {size} bytes, {available} are there";
+                    return null;
+                }
+                return (float)((double)size / byteRate);
             }
             else stream.Position += size + (size & 1);
         }

@@ -90,7 +90,7 @@ internal static class ObjectReader
 
     private static void ReadRotation(JsonElement json, string path, FileReadContext ctx, SceneObject obj)
     {
-        if (json.ValueKind == JsonValueKind.Number) obj.LocalEulerAngles = new Vector3(0f, 0f, (float)json.GetDouble());
+        if (json.ValueKind == JsonValueKind.Number) ValueReader.Read(json, typeof(float), path, ctx, v => obj.LocalEulerAngles = new Vector3(0f, 0f, (float)v!));
         else ValueReader.Read(json, typeof(Vector3), path, ctx, v => obj.LocalEulerAngles = (Vector3)v!);
     }
 
@@ -98,8 +98,7 @@ internal static class ObjectReader
     {
         if (json.ValueKind == JsonValueKind.Number)
         {
-            float s = (float)json.GetDouble();
-            obj.LocalScale = new Vector3(s, s, 1f);
+            ValueReader.Read(json, typeof(float), path, ctx, v => obj.LocalScale = new Vector3((float)v!, (float)v!, 1f));
             return;
         }
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2)
@@ -204,7 +203,10 @@ internal static class ObjectReader
                 ctx.Error(fieldPath, UnknownField(type, property.Name));
                 continue;
             }
-            ValueReader.Read(property.Value, field.FieldType, fieldPath, ctx, v => field.SetValue(component, v));
+            ValueReader.Read(property.Value, field.FieldType, fieldPath, ctx, v =>
+            {
+                if (ContentRangeAttribute.Allows(field, v, fieldPath, ctx)) field.SetValue(component, v);
+            });
         }
         ctx.CurrentObject = previous;
     }

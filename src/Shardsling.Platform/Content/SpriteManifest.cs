@@ -47,8 +47,8 @@ internal sealed class SpriteManifest
                 var value = p.Value;
                 switch (p.Name)
                 {
-                    case "ppu" when value.ValueKind == JsonValueKind.Number && value.GetDouble() > 0:
-                        ppu = (float)value.GetDouble();
+                    case "ppu" when ContentJson.TryFiniteFloat(value, out float units) && units > 0:
+                        ppu = units;
                         break;
                     case "pivot" when Floats(value, 2) is { } f:
                         pivot = new Vector2(f[0], f[1]);
@@ -75,8 +75,7 @@ internal sealed class SpriteManifest
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number) return null;
-            f[i++] = (float)item.GetDouble();
+            if (!ContentJson.TryFiniteFloat(item, out f[i++])) return null;
         }
         return f;
     }

@@ -90,9 +90,19 @@ internal static class ValueReader
     private static void ReadNumber(JsonElement json, Type type, string path, FileReadContext ctx, Action<object?> assign)
     {
         if (!Expect(json, JsonValueKind.Number, $"a number ({Describe(type)})", path, ctx)) return;
-        if (type == typeof(float)) { assign((float)json.GetDouble()); return; }
-        if (type == typeof(double)) { assign(json.GetDouble()); return; }
-        if (type == typeof(decimal)) { assign(json.GetDecimal()); return; }
+        if (type == typeof(float) || type == typeof(double))
+        {
+            if (!ContentJson.TryFiniteFloat(json, out float f)) ctx.Error(path, $"expected a finite number ({Describe(type)}), found {json.GetRawText()}");
+            else if (type == typeof(float)) assign(f);
+            else assign(json.GetDouble());
+            return;
+        }
+        if (type == typeof(decimal))
+        {
+            if (json.TryGetDecimal(out decimal m)) assign(m);
+            else ctx.Error(path, $"{json.GetRawText()} is out of range for decimal");
+            return;
+        }
         if (!json.TryGetInt64(out long whole))
         {
             ctx.Error(path, $"expected a whole number ({Describe(type)}), found {json.GetRawText()}");
@@ -133,12 +143,12 @@ internal static class ValueReader
         int i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
+            if (!ContentJson.TryFiniteFloat(item, out float f))
             {
-                ctx.Error($"{path}[{i}]", $"expected a number, found {Kind(item)}");
+                ctx.Error($"{path}[{i}]", $"expected a finite number, found {Kind(item)}");
                 return null;
             }
-            values[i++] = (float)item.GetDouble();
+            values[i++] = f;
         }
         return values;
     }
@@ -226,7 +236,18 @@ internal static class ValueReader
     {
         if (!Expect(json, JsonValueKind.String, $"the name of a {kind}", path, ctx)) return;
         string name = json.GetString()!;
-        var resource = load(name);
+        T? resource;
+        try
+        {
+            resource = load(name);
+        }
+        catch (ContentException broken)
+        {
+            // The picture or sound itself is damaged: its own file is named, and this field is left unset.
+            ctx.Errors.AddRange(broken.Errors);
+            ctx.Error(path, $"{kind} '{name}' cannot be used: its file is damaged");
+            return;
+        }
         if (resource == null) ctx.Error(path, $"missing {kind} '{name}'");
         else assign(resource);
     }
@@ -287,7 +308,10 @@ internal static class ValueReader
                 ctx.Error(fieldPath, $"{type.Name} has no settable public field '{property.Name}'");
                 continue;
             }
-            Read(property.Value, field.FieldType, fieldPath, ctx, v => field.SetValue(box, v));
+            Read(property.Value, field.FieldType, fieldPath, ctx, v =>
+            {
+                if (ContentRangeAttribute.Allows(field, v, fieldPath, ctx)) field.SetValue(box, v);
+            });
         }
         assign(box);
         // A struct is copied on assignment, so assign it again once its own references are resolved.

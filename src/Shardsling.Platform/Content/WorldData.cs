@@ -7,6 +7,9 @@ namespace Shardsling.Platform.Content;
 /// <summary>levels/worldW.json: the number of levels and the per-level arrays of the world.</summary>
 internal sealed class WorldData
 {
+    /// <summary>More than any world needs; a bigger count would compose millions of level scenes.</summary>
+    private const int MaxLevels = 10_000;
+
     private readonly Dictionary<string, JsonElement> arrays = new(StringComparer.Ordinal);
 
     private WorldData(string file, int levels)
@@ -38,9 +41,9 @@ internal sealed class WorldData
     private static WorldData? FromDocument(int world, JsonDocument doc, string file, ContentErrorList errors)
     {
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels) || !levels.TryGetInt32(out int n) || n < 1)
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Number || !levels.TryGetInt32(out int n) || n < 1 || n > MaxLevels)
         {
-            errors.Add(file, "$.levels", $"expected the number of levels of world {world}");
+            errors.Add(file, "$.levels", $"expected the number of levels of world {world}, a whole number from 1 to {MaxLevels}");
             return null;
         }
         var data = new WorldData(file, n);
@@ -69,7 +72,10 @@ internal sealed class WorldData
                 ctx.Error("$." + name, $"no component of the level scene's '{targetPath}' has a public field '{name}'");
                 continue;
             }
-            ValueReader.Read(json, field.FieldType, "$." + name, ctx, v => field.SetValue(owner, v));
+            ValueReader.Read(json, field.FieldType, "$." + name, ctx, v =>
+            {
+                if (ContentRangeAttribute.Allows(field, v, "$." + name, ctx)) field.SetValue(owner, v);
+            });
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Shardsling.Platform.Content;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Physics;
@@ -14,6 +15,7 @@ public sealed class Rigidbody : Component
     public BodyKind bodyType = BodyKind.Dynamic;
 
     /// <summary>Kilograms; ignored when <see cref="useAutoMass"/> is set.</summary>
+    [ContentRange(0, float.MaxValue)]
     public float mass = 1f;
 
     /// <summary>Take the mass from the colliders' density and area instead of <see cref="mass"/>.</summary>
