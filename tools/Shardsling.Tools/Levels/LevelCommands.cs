@@ -27,7 +27,19 @@ internal static class LevelCommands
         var lint = new Command("lint", "Check layouts: in view, above the ground, not overlapping, still without a shot, every bottle reachable, no two alike; exits 1 on any fault") { lintLevels, lintThreads };
         lint.SetAction(parse => Lint(parse.GetValue(lintLevels) ?? [], parse.GetValue(lintThreads)));
 
-        return new Command("levels", "Play, solve and lint level layouts headless") { verify, solve, lint };
+        var reportWorlds = new Argument<int[]>("worlds") { Description = "World indices (default: every world)", Arity = ArgumentArity.ZeroOrMore };
+        var stored = new Option<bool>("--stored") { Description = "Print the stored measures only; measure nothing" };
+        var reportThreads = Threads();
+        var report = new Command("report", "Measure each level's difficulty (kept in docs/levels/difficulty.json) and print a table per world") { reportWorlds, stored, reportThreads };
+        report.SetAction(parse => Report(parse.GetValue(reportWorlds) ?? [], parse.GetValue(stored), parse.GetValue(reportThreads)));
+
+        var sheetWorld = new Argument<int>("world") { Description = "World index" };
+        var game = new Option<string?>("--game") { Description = "The built game (default: src/Shardsling.Desktop/bin/Release or Debug)" };
+        var parallel = new Option<int>("--parallel") { Description = "Game runs side by side", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount / 2) };
+        var sheet = new Command("sheet", "Render docs/levels/worldW.png: every level's opening view with its number, balls and aim") { sheetWorld, game, parallel };
+        sheet.SetAction(parse => Sheet(parse.GetValue(sheetWorld), parse.GetValue(game), parse.GetValue(parallel)));
+
+        return new Command("levels", "Play, solve, lint, measure and picture level layouts headless") { verify, solve, lint, report, sheet };
     }
 
     private static Option<int> Threads() => new("--threads")
@@ -129,6 +141,30 @@ internal static class LevelCommands
             book.Save();
         }
         return 0;
+    }
+
+    private static int Report(int[] worlds, bool storedOnly, int threads)
+    {
+        string content = Content();
+        var all = WorldTable.LoadAll(content);
+        var chosen = worlds.Length == 0 ? all : all.Where(w => worlds.Contains(w.World)).ToList();
+        var book = DifficultyBook.Load(RepositoryRoot.Find(Environment.CurrentDirectory), content);
+        LevelReport.Run(book, SolutionBook.Load(content), chosen, storedOnly, Math.Max(1, threads), Console.Out, Console.Error);
+        return 0;
+    }
+
+    private static int Sheet(int world, string? game, int parallel)
+    {
+        string content = Content();
+        string root = RepositoryRoot.Find(Environment.CurrentDirectory);
+        game ??= LevelSheet.FindGame(root);
+        if (game == null || !File.Exists(game))
+        {
+            Console.Error.WriteLine("No built game found: run dotnet build src/Shardsling.Desktop -c Release, or pass --game");
+            return 2;
+        }
+        var table = WorldTable.Load(content, world);
+        return LevelSheet.Run(root, table, DifficultyBook.Load(root, content), SolutionBook.Load(content), game, parallel, Console.Error);
     }
 
     private static string Content() =>

@@ -111,8 +111,8 @@ internal sealed class PullSearch
         .Take(count)
         .ToList();
 
-    // Pulls point away from the targets: x from -1.5 to -0.2, y from -1.5 (high lobs) to 0.8 (flat or falling shots).
-    private static List<Vector2> CoarseGrid()
+    /// <summary>Pulls point away from the targets: x from -1.5 to -0.2, y from -1.5 (high lobs) to 0.8 (flat or falling shots).</summary>
+    public static List<Vector2> CoarseGrid()
     {
         var pulls = new List<Vector2>();
         for (int i = -15; i <= -2; i++)
