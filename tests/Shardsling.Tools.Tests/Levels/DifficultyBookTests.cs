@@ -39,7 +39,7 @@ public sealed class DifficultyBookTests
     [Fact]
     public void A_shot_no_grid_pull_matches_counts_as_harder_than_any_matched_one_but_stays_finite()
     {
-        int grid = PullSearch.CoarseGrid().Count;
+        int grid = PullSearch.Grid(LevelDifficulty.GridStep).Count;
         var unmatched = new LevelDifficulty("", [0.0]);
         var single = new LevelDifficulty("", [1.0 / grid]);
         Assert.True(unmatched.Aim > single.Aim);

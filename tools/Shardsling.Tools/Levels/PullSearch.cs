@@ -111,13 +111,18 @@ internal sealed class PullSearch
         .Take(count)
         .ToList();
 
-    /// <summary>Pulls point away from the targets: x from -1.5 to -0.2, y from -1.5 (high lobs) to 0.8 (flat or falling shots).</summary>
-    public static List<Vector2> CoarseGrid()
+    private static List<Vector2> CoarseGrid() => Grid(CoarseStep);
+
+    /// <summary>
+    /// Pulls every <paramref name="step"/> metres, pointing away from the targets: x from -1.5 to -0.2, y from -1.5
+    /// (high lobs) to 0.8 (flat or falling shots).
+    /// </summary>
+    public static List<Vector2> Grid(float step)
     {
         var pulls = new List<Vector2>();
-        for (int i = -15; i <= -2; i++)
-            for (int j = -15; j <= 8; j++)
-                Keep(pulls, new Vector2(i * CoarseStep, j * CoarseStep));
+        for (float x = -MaxPull; x <= -0.2f + 1e-4f; x += step)
+            for (float y = -MaxPull; y <= 0.8f + 1e-4f; y += step)
+                Keep(pulls, new Vector2(x, y));
         return pulls;
     }
 
