@@ -1,5 +1,6 @@
 using Shardsling.Platform.Audio;
 using Shardsling.Platform.Content;
+using Shardsling.Platform.Effects;
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Localization;
 using Shardsling.Platform.Logging;
@@ -93,6 +94,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Key-based texts in the current language (world names, store texts).</summary>
     public TextTables Texts { get; }
+
+    /// <summary>The camera shake of the running scene, or null; set by the shake itself.</summary>
+    public CameraShake? CameraShake { get; internal set; }
 
     /// <summary>Fills each frame's input; null leaves the pointer up and no keys pressed.</summary>
     public IInputSource? InputSource { get; set; }

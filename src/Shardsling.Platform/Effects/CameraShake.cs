@@ -13,8 +13,6 @@ public sealed class CameraShake : Component
 {
     private const int MaxShakes = 8;
 
-    [ThreadStatic] private static CameraShake? instance;
-
     /// <summary>Metres of offset per unit of magnitude, on each axis.</summary>
     public Vector2 positionInfluence = new(0.15f, 0.15f);
 
@@ -27,8 +25,8 @@ public sealed class CameraShake : Component
     private Vector3 leftAt;
     private bool offsetApplied;
 
-    /// <summary>The camera shake of the running scene, or null.</summary>
-    public static CameraShake? Instance => instance;
+    /// <summary>The camera shake of the running scene of the engine on this thread, or null.</summary>
+    public static CameraShake? Instance => Engine.Current.CameraShake;
 
     /// <summary>A shake is running.</summary>
     public bool IsShaking => shakeCount > 0;
@@ -54,12 +52,12 @@ public sealed class CameraShake : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Engine.CameraShake = this;
     }
 
     protected override void OnRemoved()
     {
-        if (instance == this) instance = null;
+        if (Owner.Engine is { } engine && engine.CameraShake == this) engine.CameraShake = null;
     }
 
     protected override void OnDisabled() => TakeOffset();

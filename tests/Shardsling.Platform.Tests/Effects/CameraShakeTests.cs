@@ -34,6 +34,21 @@ public class CameraShakeTests
     }
 
     [Fact]
+    public void Each_engine_has_its_own_camera_shake()
+    {
+        using var shaking = new TestEngine(0.02f);
+        var shake = shaking.Engine.Scenes.Create("Main Camera").AddComponent<CameraShake>();
+        using var other = new TestEngine(0.02f);
+
+        Assert.Same(shake, shaking.Engine.CameraShake);
+        Assert.Null(other.Engine.CameraShake);
+        other.Frames(1);
+        Assert.Null(CameraShake.Instance);
+        shaking.Frames(1);
+        Assert.Same(shake, CameraShake.Instance);
+    }
+
+    [Fact]
     public void A_camera_placed_by_someone_else_during_a_shake_ends_where_it_was_placed()
     {
         using var t = new TestEngine(0.02f);
