@@ -12,8 +12,8 @@ public sealed class MainMenuScript : Component
         var ads = AdManager._instance;
         if (ads != null) ads.lastAdDisplayTime = (float)Time.Time;
         Engine.Sound.PlayEffect("Click2");
-        Scenes.Load(GameManager.LevelSelectionScene);
+        Scenes.Load(SceneNames.LevelSelection);
     }
 
-    public void back() => Scenes.Load("MainMenu");
+    public void back() => Scenes.Load(SceneNames.MainMenu);
 }

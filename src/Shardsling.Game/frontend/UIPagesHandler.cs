@@ -25,7 +25,7 @@ public sealed class UIPagesHandler : Component
     public void back()
     {
         AdManager._instance?.hidebanner();
-        Scenes.Load("MainMenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     public void spinPopupActivate() => AdManager._instance?.ShowSpinPopup();

@@ -26,6 +26,6 @@ public sealed class splashtoMenu : Component
             if (progressslider != null) progressslider.fillAmount = progress / timetoload;
             yield return null;
         }
-        Scenes.Load("MainMenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -6,7 +6,7 @@ namespace Shardsling.Game;
 public readonly record struct LevelAddress(int World, int Level) : IComparable<LevelAddress>
 {
     /// <summary>The level scene that holds this level.</summary>
-    public string SceneName => GameManager.LevelSceneName(World, Level);
+    public string SceneName => SceneNames.Level(World, Level);
 
     /// <summary>
     /// Reads "W:L" (two whole numbers, e.g. "0:3"). Throws <see cref="FormatException"/> for another form or a

@@ -234,11 +234,11 @@ public sealed partial class GameManager
         if (world >= WorldSelectionHandler.totalLevels.Length)
         {
             Global.CurrentLeveltoPlay = WorldSelectionHandler.totalLevels[^1] - 1;
-            Scenes.Load(LevelSelectionScene);
+            Scenes.Load(SceneNames.LevelSelection);
             return;
         }
         WorldSelectionHandler.worldSelected = world;
-        Scenes.Load(LevelSceneName(world, Global.CurrentLeveltoPlay));
+        Scenes.Load(SceneNames.Level(world, Global.CurrentLeveltoPlay));
     }
 
     /// <summary>Back to the level selection, with an interstitial when the level is not over yet.</summary>
@@ -254,7 +254,7 @@ public sealed partial class GameManager
         Global.noOfTries = 0;
         Time.TimeScale = 1f;
         HideBanner();
-        Scenes.Load(LevelSelectionScene);
+        Scenes.Load(SceneNames.LevelSelection);
     }
 
     public void GoBackToWorldSel()
@@ -268,10 +268,4 @@ public sealed partial class GameManager
     public void DelayShowLevelCompleteAd() => ShowWinInterstitial();
 
     public void CallAdInPigScript() => CallLater(nameof(DelayShowLevelCompleteAd), 1f);
-
-    public const string LevelSelectionScene = "LevelSelection";
-
-    /// <summary>Scene holding level <paramref name="level"/> (0-based) of world <paramref name="world"/>: five levels to a scene.</summary>
-    public static string LevelSceneName(int world, int level) =>
-        "GamePlay_W" + world.ToString(CultureInfo.InvariantCulture) + "_" + (level / 5).ToString(CultureInfo.InvariantCulture);
 }

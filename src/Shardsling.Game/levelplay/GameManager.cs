@@ -112,7 +112,7 @@ public sealed partial class GameManager : Component
             for (int i = LevelsParent.ChildCount - 1; i >= 0; i--)
             {
                 var layout = LevelsParent.GetChild(i);
-                if (i == L % 5)
+                if (i == L % SceneNames.LevelsPerScene)
                 {
                     layout.SetActive(true);
                     continue;

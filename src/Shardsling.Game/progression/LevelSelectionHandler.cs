@@ -8,9 +8,9 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// The level page of one world: a button per level, numbered from 1, open or locked, showing the best stars.
-/// Its statics hold the open-level and best-star arrays loaded last; the level end records progress through
-/// <see cref="UnlockLevel"/> and <see cref="SetStarsOfLevel"/>, and reads the previous best from
-/// <see cref="levelStars"/>, so a level must be started from its world's page (which loads that world).
+/// Its statics hold the open-level and best-star arrays of the world loaded last, for the page to show; the level
+/// end records progress through <see cref="UnlockLevel"/> and <see cref="SetStarsOfLevel"/> and reads the previous
+/// best from the stored preferences (<see cref="StoredStarsOf"/>), so it is right however the level was started.
 /// </summary>
 public sealed class LevelSelectionHandler : Component
 {
@@ -114,7 +114,7 @@ public sealed class LevelSelectionHandler : Component
         // against this table, so it must be the played world's.
         int w = WorldSelectionHandler.worldSelected;
         levelStars = StoredStars(Engine, w);
-        Scenes.Load(GameManager.LevelSceneName(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
+        Scenes.Load(SceneNames.Level(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
     }
 
     /// <summary>Loads a world's open-level array into <see cref="unlockedLevels"/> and counts its open levels.</summary>

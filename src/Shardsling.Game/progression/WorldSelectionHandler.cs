@@ -165,7 +165,7 @@ public sealed class WorldSelectionHandler : Component
     public void back()
     {
         Engine.Sound.PlayEffect("Click2");
-        Scenes.Load("MainMenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     private void ShowTranslation(Label? label, string key)

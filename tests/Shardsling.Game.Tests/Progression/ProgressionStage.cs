@@ -31,7 +31,7 @@ internal sealed class ProgressionStage : IDisposable
         var names = new List<string> { "MainMenu" };
         for (int w = 0; w < WorldSelectionHandler.totalLevels.Length; w++)
             for (int g = 0; g < WorldSelectionHandler.totalLevels[w] / 5; g++)
-                names.Add(GameManager.LevelSceneName(w, g * 5));
+                names.Add(SceneNames.Level(w, g * 5));
         return names.ToArray();
     }
 

@@ -95,7 +95,7 @@ public sealed class SoundsHandlerTests : IDisposable
         StartSplash();
         var first = Handler;
         Assert.True(runner.RunUntil(() => engine.Scenes.ActiveSceneName == "MainMenu", 600));
-        engine.Scenes.Load(GameManager.LevelSceneName(0, 0));
+        engine.Scenes.Load(SceneNames.Level(0, 0));
         runner.RunSeconds(1f);
 
         Assert.Same(first, SoundsHandler.Instance);

@@ -16,8 +16,6 @@ namespace Shardsling.Game.Tests.Support;
 /// </summary>
 public sealed class LevelBuilder
 {
-    private const int SlotsPerScene = 5;
-
     private readonly JsonArray objects = new();
     private readonly Dictionary<string, JsonNode?> fields = new(StringComparer.Ordinal);
     private int world;
@@ -93,8 +91,8 @@ public sealed class LevelBuilder
     public LevelAddress Build(Engine engine)
     {
         if (engine.Resources.Root == null) throw new InvalidOperationException("The engine has no content folder: register the game's scenes first.");
-        var layouts = new string?[SlotsPerScene];
-        layouts[level % SlotsPerScene] = LayoutJson();
+        var layouts = new string?[SceneNames.LevelsPerScene];
+        layouts[level % SceneNames.LevelsPerScene] = LayoutJson();
         var address = new LevelAddress(world, level);
         new ContentCatalog(engine.Resources).DefineLevelScene(engine.Scenes, address.SceneName, $"built level {address}", layouts, WorldJson());
         return address;
