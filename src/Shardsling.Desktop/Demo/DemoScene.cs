@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
@@ -52,7 +53,7 @@ public static class DemoScene
 
     private static SceneObject Camera()
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera") { Tag = LevelTags.MainCamera };
         camera.AddComponent<Camera>().orthographicSize = CameraSize;
         return camera;
     }

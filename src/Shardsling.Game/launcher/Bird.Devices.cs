@@ -17,23 +17,23 @@ public sealed partial class Bird
         var other = contact.Other;
         switch (other.Tag)
         {
-            case "enemy":
+            case LevelTags.Enemy:
                 other.GetComponent<Enemy>()?.Damage();
                 break;
-            case "laser":
+            case LevelTags.Laser:
                 var fx = other.GetComponent<LaserEnemy>()?.CollisionParticleFX;
                 if (fx != null) Scenes.Instantiate(fx, Owner.Position, 0f, other.Parent);
                 break;
-            case "portal":
+            case LevelTags.Portal:
                 var gate = other.GetComponent<portal>();
                 if (gate == null) break;
                 gate.ballaccleration = EntryMeasure(contact);
                 gate.getObjectin(Owner);
                 break;
-            case "bomb":
+            case LevelTags.Bomb:
                 other.GetComponent<BombScript>()?.explode(true);
                 break;
-            case "TNT":
+            case LevelTags.Tnt:
                 var crate = other.GetComponent<TNTScript>();
                 if (crate != null) StartRoutine(crate.explode(true));
                 break;

@@ -203,7 +203,7 @@ public sealed class trajectoryScript : Component
     {
         if (isDestroyed) return;
         if (Log.IsOn) Log.Info("hits " + (contact.OtherCollider?.Name ?? contact.Other.Name));
-        if (contact.Other.Tag == "side") hitSide = true;
+        if (contact.Other.Tag == LevelTags.FlickSide) hitSide = true;
     }
 
     /// <summary>With <see cref="NeedMask"/>, hides the dots after <paramref name="dot"/> (they lie behind a collision).</summary>

@@ -42,13 +42,13 @@ public sealed class BalloonMove : Component
     protected override void OnContact(Contact contact)
     {
         var tag = contact.Other.Tag;
-        if (tag == "Bird")
+        if (tag == LevelTags.Ball)
         {
             ShowPopped();
             contact.Other.Remove();
             CallLater(nameof(failLevel), FailDelay);
         }
-        else if (tag == "Box")
+        else if (tag == LevelTags.Box)
         {
             ShowPopped();
             CallLater(nameof(failLevel), FailDelay);

@@ -8,7 +8,7 @@ public sealed class BoxDestroy : Component
 {
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag == "ground") CallLater(nameof(destritBox), 2f);
+        if (contact.Other.Tag == LevelTags.Ground) CallLater(nameof(destritBox), 2f);
     }
 
     public void destritBox() => Owner.Remove();

@@ -16,7 +16,7 @@ public sealed class BreakBrick : Component
     protected override void OnContact(Contact contact)
     {
         var tag = contact.Other.Tag;
-        if (tag == "Bird" || tag == "Ground") StartRoutine(hitGlass(contact.Other));
+        if (tag == LevelTags.Ball || tag == LevelTags.BreakingGround) StartRoutine(hitGlass(contact.Other));
     }
 
     public IEnumerator hitGlass(SceneObject other)

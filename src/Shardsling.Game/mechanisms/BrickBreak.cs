@@ -14,7 +14,7 @@ public sealed class BrickBreak : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != "Brick") return;
+        if (contact.Other.Tag != LevelTags.Brick) return;
         var sprite = GetComponent<SpriteDisplay>();
         if (sprite != null) sprite.Enabled = false;
         Owner.Remove(0.5f);

@@ -17,7 +17,7 @@ public sealed class CollectDeliverableItem : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (PickedUp || contact.Other.Tag != "DeliverableItem" || ItemTemplate == null || SpawnItemPos == null) return;
+        if (PickedUp || contact.Other.Tag != LevelTags.DeliverableItem || ItemTemplate == null || SpawnItemPos == null) return;
         Scenes.Instantiate(ItemTemplate, SpawnItemPos.Position, 0f, SpawnParent);
         PickedUp = true;
     }

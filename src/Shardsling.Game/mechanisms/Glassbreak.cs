@@ -18,7 +18,7 @@ public sealed class Glassbreak : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag == "Bird" && _explodable != null) CallLater(nameof(explodeglass), ShatterDelay);
+        if (contact.Other.Tag == LevelTags.Ball && _explodable != null) CallLater(nameof(explodeglass), ShatterDelay);
     }
 
     public void explodeglass()

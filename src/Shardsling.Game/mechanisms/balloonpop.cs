@@ -13,7 +13,7 @@ public sealed class balloonpop : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != "Bird") return;
+        if (contact.Other.Tag != LevelTags.Ball) return;
         var sprite = GetComponent<SpriteDisplay>();
         if (sprite != null) sprite.sprite = Balloonpopsprite;
         if (_firstjoint != null) _firstjoint.Enabled = false;

@@ -8,7 +8,7 @@ public sealed class chainbreak : Component
 {
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != "Bird") return;
+        if (contact.Other.Tag != LevelTags.Ball) return;
         var hinge = GetComponent<HingeJoint>();
         if (hinge != null) hinge.Enabled = false;
         Owner.Remove(2.5f);

@@ -13,7 +13,7 @@ public sealed class parachutelinkbreak : Component
 {
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != "Bird") return;
+        if (contact.Other.Tag != LevelTags.Ball) return;
         var hinge = GetComponent<HingeJoint>();
         if (hinge != null) hinge.Enabled = false;
         var parent = Owner.Parent;

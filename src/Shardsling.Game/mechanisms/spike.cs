@@ -8,6 +8,6 @@ public sealed class spike : Component
 {
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag == "Bird") GameManager.Instance?.OnGameFail();
+        if (contact.Other.Tag == LevelTags.Ball) GameManager.Instance?.OnGameFail();
     }
 }
