@@ -83,7 +83,7 @@ public sealed class Engine : IDisposable
     /// <summary>Audio sources' voices and the backend that plays them (a recorder until the desktop sets raylib).</summary>
     public AudioSystem Audio { get; }
 
-    /// <summary>The program-wide mute switch and named effects.</summary>
+    /// <summary>The engine-wide mute switch and named effects.</summary>
     public SoundManager Sound { get; }
 
     /// <summary>The machine's language, or the one given on the command line.</summary>

@@ -1,7 +1,7 @@
 namespace Shardsling.Platform.Audio;
 
 /// <summary>
-/// The program-wide sound switch and named one-shot effects (menu clicks). Muting silences only what this
+/// The engine-wide sound switch and named one-shot effects (menu clicks). Muting silences only what this
 /// facility plays; other sources ask <see cref="IsMuted"/> before playing.
 /// </summary>
 public sealed class SoundManager

@@ -27,7 +27,7 @@ public sealed class PlayerLoopTests : IDisposable
     }
 
     // Leaving for the splash switches the scene's coin counters off, so none stays subscribed to the
-    // program-wide coins event after this engine is gone.
+    // run's coins event after this engine is gone.
     private void CloseGame()
     {
         engine.Scenes.Load(engine.Scenes.BuildList[0]);

@@ -96,7 +96,7 @@ internal sealed class ProgressionStage : IDisposable
 
     public void Seconds(float s) => Runner.RunSeconds(s);
 
-    // Unloading switches every component off, so no coin counter stays subscribed to the program-wide event.
+    // Unloading switches every component off, so no coin counter stays subscribed to the run's event.
     public void Dispose()
     {
         Engine.Scenes.Load("Stage");
