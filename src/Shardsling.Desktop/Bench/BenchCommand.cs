@@ -11,6 +11,7 @@ public static class BenchCommand
         ["frame"] = FrameBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["level"] = LevelBench.Run,
+        ["tnt"] = TntChainBench.Run,
     };
 
     public static Command Build()

@@ -13,7 +13,8 @@ namespace Shardsling.Game;
 /// static bodies, which stand for the fixed scenery such as the ground, are no victims).
 /// Every start runs its own routine with that timing, but the crate blows up once: the flash, the shake and each
 /// victim's push and removal happen only for the first routine to reach them, so a crate struck by several bodies
-/// at once does not push its victims twice or stack its effects. The crate never counts itself among its victims:
+/// at once does not push its victims twice or stack its effects; a victim already blown up by another crate (its
+/// colliders are off) is not taken again. The crate never counts itself among its victims:
 /// removing itself mid-blast would end its own routines.
 /// </summary>
 public sealed class TNTScript : Component
@@ -56,7 +57,8 @@ public sealed class TNTScript : Component
             var victim = caught[i].Owner;
             var body = caught[i].AttachedRigidbody;
             if (body == null || body.bodyType == BodyKind.Static || victim == Owner || victim.Name.Contains("Ball", StringComparison.Ordinal) || victim.Name.Contains("Stone", StringComparison.Ordinal)) continue;
-            bool first = !handled.Contains(victim);
+            // A victim whose collider is off was blown up by another crate's blast already.
+            bool first = caught[i].Enabled && !handled.Contains(victim);
             if (first)
             {
                 handled.Add(victim);
@@ -64,7 +66,7 @@ public sealed class TNTScript : Component
                 body.AddForce((victim.Position2D - centre) * force, ForceMode.Force);
             }
             yield return Wait.Seconds(VictimInterval);
-            if (first && !victim.IsRemoved) BlowUp(victim);
+            if (first && !victim.IsRemoved && caught[i].Enabled) BlowUp(victim);
         }
     }
 
@@ -82,8 +84,9 @@ public sealed class TNTScript : Component
         var manager = GameManager.Instance;
         if (manager != null && manager.IsActiveAndEnabled) manager.StartRoutine(manager.EnemyBlastFX(victim));
         HideSprite(victim);
-        var box = victim.GetComponent<BoxCollider>();
-        if (box != null) box.Enabled = false;
+        // Every collider, not only a box: a hidden victim touches nothing, and no other blast takes it again.
+        var colliders = victim.GetComponents<Collider>();
+        for (int i = 0; i < colliders.Length; i++) colliders[i].Enabled = false;
         victim.Remove(VictimRemoveDelay);
     }
 

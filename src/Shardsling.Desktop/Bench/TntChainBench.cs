@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Numerics;
+using Shardsling.Game;
+using Shardsling.Platform;
+using Shardsling.Platform.Headless;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Desktop.Bench;
+
+/// <summary>
+/// A chain reaction in a real level: 30 TNT crates stacked two high along the ground of world 3's first level, the
+/// first one set off. Reports simulated seconds per wall-clock second over the chain, how many crates went off and
+/// how many debris bodies flew, and the bytes allocated per frame once the last blast is over while its debris
+/// still flies.
+/// </summary>
+public static class TntChainBench
+{
+    private const int Crates = 30;
+    private const float ChainSeconds = 6f;
+
+    public static string Run()
+    {
+        Play(); // warm up: JIT, content caches
+        return Play();
+    }
+
+    private static string Play()
+    {
+        GameRun.Reset();
+        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        SceneCatalog.Register(engine);
+        using var run = LevelRun.Start(engine, new LevelAddress(2, 0));
+        var runner = new HeadlessRunner(engine);
+        runner.RunSeconds(1f);
+
+        var template = engine.Resources.LoadTemplate("pieces/tnt") ?? throw new InvalidOperationException("No TNT piece.");
+        var crates = new TNTScript[Crates];
+        for (int i = 0; i < Crates; i++)
+        {
+            var at = new Vector3(11f + (i / 2) * 0.85f, -3.6f + (i % 2) * 0.8f, 0f);
+            crates[i] = engine.Scenes.Instantiate(template, at).GetComponent<TNTScript>()!;
+        }
+        runner.RunSeconds(0.5f);
+
+        crates[0].StartRoutine(crates[0].explode(true));
+        int mostDebris = 0;
+        long frames = (long)(ChainSeconds / HeadlessRunner.DefaultFrameTime);
+        var watch = Stopwatch.StartNew();
+        for (long f = 0; f < frames; f++)
+        {
+            runner.RunFrames(1);
+            mostDebris = Math.Max(mostDebris, CountDebris(engine));
+        }
+        watch.Stop();
+        int exploded = 0;
+        for (int i = 0; i < Crates; i++)
+            if (crates[i].HasExploded) exploded++;
+
+        // The last blasts are over; their debris (2 s each) may still fly. Nothing new is made from here on.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int quietFrames = 60;
+        runner.RunFrames(quietFrames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        double ratio = ChainSeconds / watch.Elapsed.TotalSeconds;
+        return $"tnt: {ratio:F0}x real time over a {Crates}-crate chain ({exploded} went off, up to {mostDebris} debris bodies at once), " +
+               $"{(double)bytes / quietFrames:F1} bytes allocated/frame after it";
+    }
+
+    private static int CountDebris(Engine engine)
+    {
+        int n = 0;
+        var roots = engine.Scenes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsRemoved && roots[i].Name.EndsWith(" fragment", StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
