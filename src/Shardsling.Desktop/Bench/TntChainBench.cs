@@ -11,20 +11,29 @@ namespace Shardsling.Desktop.Bench;
 /// A chain reaction in a real level: 30 TNT crates stacked two high along the ground of world 3's first level, the
 /// first one set off. Reports simulated seconds per wall-clock second over the chain, how many crates went off and
 /// how many debris bodies flew, and the bytes allocated per frame once the last blast is over while its debris
-/// still flies.
+/// still flies. The ratio is the median of three rounds after a warm-up.
 /// </summary>
 public static class TntChainBench
 {
     private const int Crates = 30;
     private const float ChainSeconds = 6f;
 
+    private const int Rounds = 3;
+
     public static string Run()
     {
         Play(); // warm up: JIT, content caches
-        return Play();
+        var rounds = new Chain[Rounds];
+        for (int r = 0; r < Rounds; r++) rounds[r] = Play();
+        Array.Sort(rounds, static (a, b) => a.Ratio.CompareTo(b.Ratio));
+        var c = rounds[Rounds / 2];
+        return $"tnt: {c.Ratio:F0}x real time over a {Crates}-crate chain ({c.Exploded} went off, up to {c.MostDebris} debris bodies at once), " +
+               $"{c.BytesPerFrame:F1} bytes allocated/frame after it";
     }
 
-    private static string Play()
+    private readonly record struct Chain(double Ratio, int Exploded, int MostDebris, double BytesPerFrame);
+
+    private static Chain Play()
     {
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
@@ -45,13 +54,14 @@ public static class TntChainBench
         crates[0].StartRoutine(crates[0].explode(true));
         int mostDebris = 0;
         long frames = (long)(ChainSeconds / HeadlessRunner.DefaultFrameTime);
-        var watch = Stopwatch.StartNew();
+        var watch = new Stopwatch();
         for (long f = 0; f < frames; f++)
         {
+            watch.Start();
             runner.RunFrames(1);
+            watch.Stop();
             mostDebris = Math.Max(mostDebris, CountDebris(engine));
         }
-        watch.Stop();
         int exploded = 0;
         for (int i = 0; i < Crates; i++)
             if (crates[i].HasExploded) exploded++;
@@ -62,9 +72,7 @@ public static class TntChainBench
         runner.RunFrames(quietFrames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        double ratio = ChainSeconds / watch.Elapsed.TotalSeconds;
-        return $"tnt: {ratio:F0}x real time over a {Crates}-crate chain ({exploded} went off, up to {mostDebris} debris bodies at once), " +
-               $"{(double)bytes / quietFrames:F1} bytes allocated/frame after it";
+        return new Chain(ChainSeconds / watch.Elapsed.TotalSeconds, exploded, mostDebris, (double)bytes / quietFrames);
     }
 
     private static int CountDebris(Engine engine)

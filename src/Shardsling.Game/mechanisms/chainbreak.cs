@@ -8,9 +8,6 @@ public sealed class chainbreak : Component
 {
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != LevelTags.Ball) return;
-        var hinge = GetComponent<HingeJoint>();
-        if (hinge != null) hinge.Enabled = false;
-        Owner.Remove(2.5f);
+        if (contact.Other.Tag == LevelTags.Ball) LinkSnap.Snap(Owner);
     }
 }

@@ -14,8 +14,6 @@ public sealed class parachutelinkbreak : Component
     protected override void OnContact(Contact contact)
     {
         if (contact.Other.Tag != LevelTags.Ball) return;
-        var hinge = GetComponent<HingeJoint>();
-        if (hinge != null) hinge.Enabled = false;
         var parent = Owner.Parent;
         if (parent != null)
         {
@@ -27,6 +25,6 @@ public sealed class parachutelinkbreak : Component
                 if (sprite != null) sprite.Enabled = false;
             }
         }
-        Owner.Remove(2.5f);
+        LinkSnap.Snap(Owner);
     }
 }
