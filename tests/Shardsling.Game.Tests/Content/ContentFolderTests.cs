@@ -30,6 +30,17 @@ public sealed class ContentFolderTests
         Assert.StartsWith(message, error.Message);
     }
 
+    [Fact]
+    public void The_complete_panels_zero_star_display_is_its_own_label_not_a_gold_star()
+    {
+        using var level = new LevelPlay.LevelFixture(Support.TestLevels.PlankOnPillars());
+        level.Runner.RunFrames(1);
+
+        var zeroStars = level.Manager.star0!;
+        Assert.DoesNotContain(zeroStars, level.Manager.stars);
+        Assert.NotNull(zeroStars.GetComponent<Shardsling.Platform.UI.Label>());
+    }
+
     [Theory]
     [InlineData("SlingBlast")]
     [InlineData("Flames")]
