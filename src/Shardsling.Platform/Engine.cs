@@ -136,8 +136,9 @@ public sealed class Engine : IDisposable
     {
         if (savingFailed) return;
         savingFailed = true;
-        Log.Always(Logging.LogLevel.Error, "Progress cannot be saved: " + reason + " The game goes on and keeps trying.");
-        Notice.Show("Progress cannot be saved: " + reason, Time.RealTime);
+        string why = reason.TrimEnd().TrimEnd('.');
+        Log.Always(Logging.LogLevel.Error, $"Progress cannot be saved: {why}. The game goes on and keeps trying.");
+        Notice.Show($"Progress cannot be saved: {why}.", Time.RealTime);
     }
 
     /// <summary>Writes pending preferences; call at exit.</summary>

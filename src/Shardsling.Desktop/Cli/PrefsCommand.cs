@@ -100,14 +100,22 @@ public static class PrefsCommand
         try
         {
             File.Copy(file.FilePath, Path.Combine(scratch, "preferences.json"));
+            // Only the lines about single entries: what the loader did with its scratch copy is not news here.
             var problems = new StringBuilder();
             quiet.LineWritten += (level, line) =>
             {
-                if (level == LogLevel.Error) problems.Append(line.Replace(scratch, file.Directory, StringComparison.Ordinal)).Append('\n');
+                if (level == LogLevel.Error && line.Contains(": key \"", StringComparison.Ordinal))
+                    problems.Append(line.Replace(scratch, file.Directory, StringComparison.Ordinal)).Append('\n');
             };
             var prefs = new Preferences(new PreferenceFile(scratch), quiet);
-            if (prefs.LoadProblem != null) error = problems.ToString().TrimEnd();
-            return prefs;
+            if (prefs.LoadProblem == null) return prefs;
+            if (problems.Length > 0)
+            {
+                error = problems.ToString().TrimEnd();
+                return prefs;
+            }
+            error = $"Preferences file {file.FilePath} could not be read; a game start would move it aside and start from defaults.";
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

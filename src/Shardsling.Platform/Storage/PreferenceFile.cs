@@ -86,7 +86,7 @@ public sealed class PreferenceFile
         }
         if (dropped == 0) return new PreferenceLoad(result, null, Dropped: false, Unsafe: false);
         string? copy = SetAside(copy: true, log);
-        string damage = $"{dropped} value(s) of {FilePath} could not be read and read as their defaults" + (copy != null ? $"; the file is kept as {copy}" : "");
+        string damage = $"{dropped} value(s) of {FilePath} could not be read; they read as their defaults" + (copy != null ? $"; the file is kept as {copy}" : "");
         log.Error($"Preferences: {damage}.");
         return new PreferenceLoad(result, damage, Dropped: true, Unsafe: copy == null);
     }
