@@ -65,12 +65,8 @@ public static class PrefsCommand
             }
             string folder = DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir));
             // A running game would write its own values over this one at its next save.
-            using var folderLock = DataFolderLock.TryTake(folder, out string? lockProblem, out bool inUse);
-            if (inUse)
-            {
-                Console.Error.WriteLine(lockProblem);
-                return ExitCodes.FolderInUse;
-            }
+            if (!DataFolderGuard.TryTake(folder, out var folderLock, out _)) return ExitCodes.FolderInUse;
+            using var heldFolder = folderLock;
             var log = new EngineLog(echoToStandardError: true);
             var file = new PreferenceFile(folder);
             var prefs = new Preferences(file, log);

@@ -22,12 +22,8 @@ public static class StressCommand
                 return 2;
             }
             string folder = DataDirectory.Resolve(parse.GetValue(GameCommandLine.DataDir));
-            using var folderLock = DataFolderLock.TryTake(folder, out string? lockProblem, out bool inUse);
-            if (inUse)
-            {
-                Console.Error.WriteLine(lockProblem);
-                return ExitCodes.FolderInUse;
-            }
+            if (!DataFolderGuard.TryTake(folder, out var folderLock, out _)) return ExitCodes.FolderInUse;
+            using var heldFolder = folderLock;
             using var engine = new Engine(new EngineOptions { DataDirectory = folder });
             var output = Console.Out;
             for (int i = 1; ; i++)

@@ -40,12 +40,8 @@ public static class GameHost
             return 2;
         }
         // Two games on one folder would each overwrite the other's progress with their own.
-        using var folderLock = DataFolderLock.TryTake(DataDirectory.Resolve(settings.DataDirectory), out string? lockProblem, out bool inUse);
-        if (inUse)
-        {
-            Console.Error.WriteLine(lockProblem);
-            return ExitCodes.FolderInUse;
-        }
+        if (!DataFolderGuard.TryTake(DataDirectory.Resolve(settings.DataDirectory), out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
+        using var heldFolder = folderLock;
         GameRun.Reset();
         using var engine = CreateEngine(settings, out var contentProblems);
         if (contentProblems.Count > 0)
