@@ -14,7 +14,7 @@ public static class GameHost
     /// <summary>Every renderer and widget kind on one screen; reachable with --scene Demo, not in the build list.</summary>
     public const string DemoSceneName = "Demo";
 
-    /// <summary>Game time run after the result of scripted pulls: the win's coin credit lands 2 s after the panel.</summary>
+    /// <summary>Game time run after the result of scripted pulls: the win's coins land on the counter 2 s after the panel.</summary>
     private const float AfterResultSeconds = 3f;
 
     public static int Run(LaunchSettings settings)
@@ -94,7 +94,7 @@ public static class GameHost
     {
         if (settings.Screenshot != null) Console.Error.WriteLine("--screenshot needs the window; it is ignored with --headless.");
         // Scripted pulls with no length given play the level until it is won or failed (a miss with the last
-        // ball fails only seconds later), then a little longer so the coin credit that follows a win is stored.
+        // ball fails only seconds later), then a little longer so the win's coin animation ends.
         if (level is { } scripted && pulls != null && settings.Frames == null && settings.Seconds == null)
         {
             LevelRunner.Play(engine, scripted, pulls, new LevelRunOptions { AfterResultSeconds = AfterResultSeconds });

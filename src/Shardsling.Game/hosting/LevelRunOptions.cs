@@ -23,6 +23,6 @@ public sealed record LevelRunOptions
     /// <summary>Game seconds after which the run stops with no result.</summary>
     public float MaxSeconds { get; init; } = 600f;
 
-    /// <summary>Game seconds played on after the result (the win's coin credit lands 2 s after its panel).</summary>
+    /// <summary>Game seconds played on after the result (the win's coins land on the counter 2 s after its panel).</summary>
     public float AfterResultSeconds { get; init; }
 }
