@@ -25,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--content", "/nonexistent", "build.json")]
     [InlineData("--data-dir", "", "a folder")]
     [InlineData("--seed", "x", "whole number")]
+    [InlineData("--scene", "Nope", "a scene of the build list")]
     public void A_bad_value_is_refused_with_one_line_naming_the_option_and_its_range(string option, string value, string range)
     {
         string[] args = option == "--data-dir" ? ["--headless", option, value] : ["--headless", "--data-dir", dir, option, value];

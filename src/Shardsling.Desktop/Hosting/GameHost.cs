@@ -59,7 +59,7 @@ public static class GameHost
         }
         if (!engine.Scenes.IsDefined(start))
         {
-            Console.Error.WriteLine($"Unknown scene '{start}'.");
+            Console.Error.WriteLine($"--scene '{start}': no such scene; expected a scene of the build list or of scenes/, or {DemoSceneName}.");
             return 2;
         }
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
