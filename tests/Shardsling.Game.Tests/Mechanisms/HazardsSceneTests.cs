@@ -18,6 +18,7 @@ public sealed class HazardsSceneTests
         var cage = Find<Cage>("Cage");
         var enemy = engine.Scenes.Find("Enemy")!;
         var chain = engine.Scenes.Find("Chain")!;
+        var portalBottle = engine.Scenes.Find("PortalBottle")!;
         var pane = engine.Scenes.Find("Pane")!;
         var hint = engine.Scenes.Find("Hint")!.FindChild("Line")!;
         var timerBomb = engine.Scenes.Find("TimerBomb")!;
@@ -32,5 +33,6 @@ public sealed class HazardsSceneTests
         Assert.True(hint.ActiveSelf);
         Assert.True(timerBomb.GetComponent<BombScript>()!.isTimerBomb);
         Assert.True(chain.IsRemoved);
+        Assert.True(portalBottle.IsRemoved);
     }
 }
