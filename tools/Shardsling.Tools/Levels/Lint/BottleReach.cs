@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game;
 
 namespace Shardsling.Tools.Levels.Lint;
 
@@ -13,7 +14,7 @@ internal static class BottleReach
 {
     private const float PullStep = 0.05f;
     private const float MinPull = 0.6f;
-    private const float MaxPull = 1.5f;
+    private const float MaxPull = LaunchRules.MaxPull;
     private const float TimeStep = 0.01f;
     private const float MaxFlight = 6f;
 
