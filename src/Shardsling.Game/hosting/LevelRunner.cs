@@ -10,14 +10,20 @@ namespace Shardsling.Game;
 /// </summary>
 public static class LevelRunner
 {
-    /// <summary>Plays in a fresh game run and engine of its own, with the game's scenes registered.</summary>
+    /// <summary>
+    /// Plays in a fresh game run and engine of its own, with the game's scenes registered. Throws
+    /// <see cref="InvalidDataException"/> naming the files and places at fault when the level's scene does not load.
+    /// </summary>
     public static LevelResult Play(LevelAddress level, IReadOnlyList<Vector2> pulls, LevelRunOptions? options = null)
     {
         options ??= new LevelRunOptions();
         GameRun.Reset();
         using var engine = new Engine(options.Engine);
         engine.Language.Override = options.Language;
-        SceneCatalog.Register(engine, options.ContentDirectory);
+        var problems = SceneCatalog.Register(engine, options.ContentDirectory);
+        if (!engine.Scenes.IsDefined(level.SceneName))
+            throw new InvalidDataException($"Level {level} cannot be played: its scene {level.SceneName} did not load."
+                + (problems.Count > 0 ? Environment.NewLine + string.Join(Environment.NewLine, problems) : ""));
         return Play(engine, level, pulls, options);
     }
 

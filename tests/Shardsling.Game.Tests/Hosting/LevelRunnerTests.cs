@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Platform.Content;
 using Shardsling.Game.Tests.Support;
 
 namespace Shardsling.Game.Tests.Hosting;
@@ -67,5 +68,34 @@ public sealed class LevelRunnerTests
         using var engine = TestEngines.WithContent();
         var level = TestLevels.PlankOnPillars().At(0, 0).Build(engine);
         return LevelRunner.Play(engine, level, pulls, options ?? new LevelRunOptions());
+    }
+
+    [Fact]
+    public void A_level_whose_layout_is_broken_is_refused_naming_the_file_and_the_place()
+    {
+        string copy = Directory.CreateTempSubdirectory("shardsling-broken-level-").FullName;
+        try
+        {
+            CopyFolder(ContentFolder.Find(null)!, copy);
+            File.WriteAllText(Path.Combine(copy, "levels", "world0", "001.json"), "{ \"objects\": [ { \"piece\": \"plank\", \"position\": [1] } ] }");
+
+            var error = Assert.Throws<InvalidDataException>(() => LevelRunner.Play(new LevelAddress(0, 1), new[] { Win }, new LevelRunOptions { ContentDirectory = copy }));
+
+            Assert.Contains("GamePlay_W0_0", error.Message);
+            Assert.Contains("001.json", error.Message);
+            Assert.Contains("$.objects[0].position", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

@@ -71,9 +71,17 @@ internal static class LevelCommands
                 Interlocked.Increment(ref failures);
                 return;
             }
-            var result = LevelPlay.Play(keys[i], ShotScript.Parse(text));
-            lines[i] = LevelPlay.Describe(result);
-            if (!result.Won) Interlocked.Increment(ref failures);
+            try
+            {
+                var result = LevelPlay.Play(keys[i], ShotScript.Parse(text));
+                lines[i] = LevelPlay.Describe(result);
+                if (!result.Won) Interlocked.Increment(ref failures);
+            }
+            catch (InvalidDataException e)
+            {
+                lines[i] = e.Message;
+                Interlocked.Increment(ref failures);
+            }
         });
         foreach (var line in lines) Console.WriteLine(line);
         if (failures > 0) Console.WriteLine($"{failures} of {keys.Length} levels not won");
