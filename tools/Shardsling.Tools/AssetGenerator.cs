@@ -15,6 +15,8 @@ internal static class AssetGenerator
             Write(Path.Combine(spriteDir, sprite.Name + ".png"), sprite.Png);
         Write(Path.Combine(spriteDir, "sprites.json"), SpriteManifest.Write(sprites.Sprites));
         Write(Path.Combine(root, "docs", "art", "contact-sheet.png"), ContactSheet.Render(sprites.Sprites));
+        foreach (var (size, png) in AppIcon.Render(sprites))
+            Write(Path.Combine(root, "packaging", "icons", $"{size}x{size}", "shardsling.png"), png);
 
         var sounds = SoundLibrary.Build();
         var soundDir = Path.Combine(root, "content", "sounds");
