@@ -113,7 +113,8 @@ public sealed class LayoutLintTests
         var runner = new HeadlessRunner(engine);
         runner.RunFrames(1);
 
-        var moved = RestWatch.Moved(engine.Scenes.Find("Layout")!, runner);
+        var layout = engine.Scenes.Find("Layout")!;
+        var moved = RestWatch.Moved(layout, LayoutReader.Read(layout), runner);
 
         Assert.Single(moved);
         Assert.StartsWith("floating moves by itself", moved[0]);

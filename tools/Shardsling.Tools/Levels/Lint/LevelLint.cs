@@ -41,7 +41,7 @@ internal static class LevelLint
             var stage = Stage(engine);
             faults.AddRange(LayoutRules.OutOfView(pieces, stage).Concat(LayoutRules.BelowGround(pieces, stage)).Concat(LayoutRules.Overlaps(pieces)));
             unreached.AddRange(LayoutRules.Unreachable(pieces, stage));
-            faults.AddRange(RestWatch.Moved(layout, runner));
+            faults.AddRange(RestWatch.Moved(layout, pieces, runner));
         });
         // Arcs ignore bounces; a stored list of pulls that wins has reached every bottle in play.
         if (unreached.Count > 0 && !(solutions.TryGet(level, out var pulls) && LevelPlay.Play(level, ShotScript.Parse(pulls)).Won)) faults.AddRange(unreached);

@@ -7,7 +7,8 @@ namespace Shardsling.Tools.Levels.Lint;
 
 /// <summary>
 /// Plays a loaded layout with no shot and names every dynamic piece that slides, tips, falls or is removed. Devices
-/// (pieces with a game component other than the bottle's) and kinematic bodies may move as they are built to.
+/// (pieces with a game component other than the bottle's), what rests on them and kinematic bodies may move as they
+/// are built to.
 /// </summary>
 internal static class RestWatch
 {
@@ -21,9 +22,13 @@ internal static class RestWatch
 
     private const float MaxTurnDegrees = 1.5f;
 
-    public static List<string> Moved(SceneObject layout, HeadlessRunner runner)
+    /// <summary>Air between a piece and a device that still counts as resting on it.</summary>
+    private const float Touching = 0.05f;
+
+    public static List<string> Moved(SceneObject layout, IReadOnlyList<LayoutPiece> pieces, HeadlessRunner runner)
     {
-        var bodies = Array.FindAll(layout.GetComponentsInChildren<Rigidbody>(), b => b.bodyType == BodyKind.Dynamic && !IsDevice(LayoutReader.TopPiece(layout, b.Owner)));
+        var devices = pieces.Where(p => IsDevice(layout.FindChild(p.Piece)!)).ToList();
+        var bodies = Array.FindAll(layout.GetComponentsInChildren<Rigidbody>(), b => b.bodyType == BodyKind.Dynamic && !Carried(layout, b.Owner, pieces, devices));
         var start = Array.ConvertAll(bodies, b => (b.Owner.Position2D, b.Owner.Rotation, Name: b.Owner.Path[(layout.Path.Length + 1)..]));
         runner.RunSeconds(Seconds);
         var moved = new List<string>();
@@ -37,6 +42,14 @@ internal static class RestWatch
                 moved.Add($"{start[i].Name} moves by itself: ({shift.X:0.###}, {shift.Y:0.###}) m, {turn:0.#} deg in {Seconds:0} s{(owner.IsRemoved ? ", removed" : "")}");
         }
         return moved;
+    }
+
+    private static bool Carried(SceneObject layout, SceneObject body, IReadOnlyList<LayoutPiece> pieces, List<LayoutPiece> devices)
+    {
+        var top = LayoutReader.TopPiece(layout, body);
+        if (IsDevice(top)) return true;
+        string name = top.Path[(layout.Path.Length + 1)..];
+        return pieces.Any(p => p.Piece == name && devices.Any(d => PieceGeometry.Gap(p, d) <= Touching));
     }
 
     private static bool IsDevice(SceneObject piece) =>
