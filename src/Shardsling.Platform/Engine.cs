@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
         if (Prefs.LoadProblem != null) Notice.Show("Saved progress: " + Prefs.LoadProblem + ".", 0);
         Prefs.SaveFailed += TellSaveFailure;
         Random = new GameRandom(Options.Seed);
+        Services = new Services.PlatformServices(Options.Services, Options.DataDirectory, Log);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneSystem(this);
         DelayedCalls = new DelayedCallScheduler(this);
@@ -73,6 +74,9 @@ public sealed class Engine : IDisposable
     public GameRandom Random { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Web requests, links, the ad networks, analytics and the remote configuration.</summary>
+    public Services.PlatformServices Services { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -147,6 +151,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Services.Dispose();
         Log.Dispose();
         if (current == this) current = null;
     }

@@ -18,4 +18,7 @@ public sealed record EngineOptions
     /// false for a mouse, which must press on the ball.
     /// </summary>
     public bool TouchScreen { get; init; }
+
+    /// <summary>Ad networks, service addresses and links of the product (content/settings.json and the command line).</summary>
+    public Services.ServiceSettings Services { get; init; } = new();
 }

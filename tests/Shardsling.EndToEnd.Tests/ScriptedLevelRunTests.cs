@@ -20,6 +20,9 @@ public sealed partial class ScriptedLevelRunTests : IDisposable
     [GeneratedRegex(@"^event: (level-started world=0 level=\d+|ball-launched n=\d+|bottle-broken count=\d+ target=\d+|level-won world=0 level=\d+ stars=[0-3]|level-failed world=0 level=\d+)$")]
     private static partial Regex ReportLine();
 
+    [GeneratedRegex(@"^event: (analytics name=\S+|ad-shown kind=(interstitial|banner|rewarded) source=(network1|network2|crosspromo) placement=[a-z]+|reward-paid type=\w+)$")]
+    private static partial Regex ServiceLine();
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -51,15 +54,17 @@ public sealed partial class ScriptedLevelRunTests : IDisposable
         Assert.Contains("coins = 300", lines);
     }
 
-    // Runs the level to its result; every line of standard output is a report line, the first the level's start.
+    // Runs the level to its result (no ads: an extra-ball offer would wait for a player); every line of standard output is a report line. Returns the level's own lines
+    // (the first is the level's start), without the services' lines between them.
     private string[] Play(int level, string shots)
     {
         var (code, stdout, stderr) = GameExecutable.Run(Timeout,
-            "--headless", "--level", $"0:{level}", "--shots", shots, "--report", "--data-dir", dir);
+            "--headless", "--level", $"0:{level}", "--shots", shots, "--report", "--data-dir", dir, "--ads", "none");
         Assert.True(code == 0, stderr);
-        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var all = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.All(all, line => Assert.True(ReportLine().IsMatch(line) || ServiceLine().IsMatch(line), line));
+        var lines = all.Where(line => ReportLine().IsMatch(line)).ToArray();
         Assert.Equal($"event: level-started world=0 level={level}", lines[0]);
-        foreach (var line in lines) Assert.Matches(ReportLine(), line);
         return lines;
     }
 

@@ -18,7 +18,9 @@ public static class GameCommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file (in an existing folder) before quitting.", CustomParser = OptionRules.Screenshot };
     public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language).", CustomParser = OptionRules.Language };
     public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };
-    public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill, none or fail.", CustomParser = OptionRules.OneOf("--ads", "fill", "none", "fail") };
+    public static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad networks: fill (everything loads), none (nothing loads), fail (loads and shows fail) or slow (loads take seconds); default: content/settings.json.", CustomParser = OptionRules.OneOf("--ads", "fill", "none", "fail", "slow") };
+    public static readonly Option<string?> RemoteConfigUrl = new("--remote-config-url") { Description = "Address of the remote configuration (default: content/settings.json).", CustomParser = OptionRules.WebAddress("--remote-config-url") };
+    public static readonly Option<string?> AnalyticsUrl = new("--analytics-url") { Description = "Address analytics events are posted to in batches (default: content/settings.json; none: they stay in <data dir>/analytics/).", CustomParser = OptionRules.WebAddress("--analytics-url") };
     public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1, CustomParser = OptionRules.Seed("--seed") };
     public static readonly Option<(int Width, int Height)?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720; 160x120 to 8192x8192).", CustomParser = OptionRules.WindowSize };
     public static readonly Option<bool> Touch = new("--touch") { Description = "Treat the pointer as a finger on a touch screen: a pull may start anywhere on the playfield, not only on the ball." };
@@ -27,7 +29,7 @@ public static class GameCommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
-        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, Seed, Touch, Content, WindowSize })
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, RemoteConfigUrl, AnalyticsUrl, Seed, Touch, Content, WindowSize })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         BenchCommand.Add("draw", DrawBench.Run);
@@ -52,6 +54,8 @@ public static class GameCommandLine
         Language = parse.GetValue(Lang),
         Report = parse.GetValue(Report),
         Ads = parse.GetValue(Ads),
+        RemoteConfigUrl = parse.GetValue(RemoteConfigUrl),
+        AnalyticsUrl = parse.GetValue(AnalyticsUrl),
         Seed = parse.GetValue(Seed),
         TouchScreen = parse.GetValue(Touch),
         ContentDirectory = parse.GetValue(Content),

@@ -15,6 +15,8 @@ public sealed record LaunchSettings
     public string? Language { get; init; }
     public bool Report { get; init; }
     public string? Ads { get; init; }
+    public string? RemoteConfigUrl { get; init; }
+    public string? AnalyticsUrl { get; init; }
     public int Seed { get; init; } = 1;
     public bool TouchScreen { get; init; }
     public string? ContentDirectory { get; init; }

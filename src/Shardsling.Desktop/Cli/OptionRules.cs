@@ -55,6 +55,14 @@ internal static class OptionRules
         return null;
     };
 
+    public static Func<ArgumentResult, string?> WebAddress(string option) => r =>
+    {
+        string text = Token(r);
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return text;
+        r.AddError($"{option} '{text}': expected an absolute http or https address.");
+        return null;
+    };
+
     public static string? DataFolder(ArgumentResult r)
     {
         string text = Token(r);

@@ -4,6 +4,7 @@ using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Headless;
+using Shardsling.Platform.Services;
 using Shardsling.Platform.Storage;
 
 namespace Shardsling.Desktop.Hosting;
@@ -42,8 +43,18 @@ public static class GameHost
         // Two games on one folder would each overwrite the other's progress with their own.
         if (!DataFolderGuard.TryTake(DataDirectory.Resolve(settings.DataDirectory), out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
         using var heldFolder = folderLock;
+        ServiceSettings services;
+        try
+        {
+            services = ServicesOf(settings);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         GameRun.Reset();
-        using var engine = CreateEngine(settings, out var contentProblems);
+        using var engine = CreateEngine(settings, services, out var contentProblems);
         if (contentProblems.Count > 0)
         {
             // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
@@ -74,7 +85,7 @@ public static class GameHost
     }
 
     /// <summary>The engine of a run, with the game's scenes and the demo registered; nothing loaded yet.</summary>
-    public static Engine CreateEngine(LaunchSettings settings, out IReadOnlyList<ContentError> contentProblems)
+    public static Engine CreateEngine(LaunchSettings settings, ServiceSettings services, out IReadOnlyList<ContentError> contentProblems)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -82,12 +93,27 @@ public static class GameHost
             Seed = settings.Seed,
             LogForcedOn = settings.Log,
             TouchScreen = settings.TouchScreen,
+            Services = services,
         });
         engine.Language.Override = settings.Language;
         contentProblems = SceneCatalog.Register(engine, settings.ContentDirectory);
         var resources = engine.Resources;
         engine.Scenes.Define(DemoSceneName, () => Demo.DemoScene.Build(resources, 0, 0, 0));
         return engine;
+    }
+
+    /// <summary>content/settings.json under the command line's overrides; headless runs close their ads themselves.</summary>
+    public static ServiceSettings ServicesOf(LaunchSettings settings)
+    {
+        string? content = ContentFolder.Find(settings.ContentDirectory);
+        var file = content == null ? new ServiceSettings() : ServiceSettings.Load(Path.Combine(content, ServiceSettings.FileName));
+        return file with
+        {
+            Ads = settings.Ads != null ? ServiceSettings.ParseAdMode(settings.Ads) : file.Ads,
+            RemoteConfigUrl = settings.RemoteConfigUrl ?? file.RemoteConfigUrl,
+            AnalyticsUrl = settings.AnalyticsUrl ?? file.AnalyticsUrl,
+            AutoCloseAds = settings.Headless,
+        };
     }
 
     private static int RunHeadless(Engine engine, LaunchSettings settings, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)

@@ -24,6 +24,7 @@ public sealed class GameRun
     internal readonly SoundsHandler.Fields Sound = new();
     internal readonly BalloonMove.Fields Balloons = new();
     internal readonly Published Services = new();
+    internal readonly CrossPromoAdsManager.Fields CrossPromo = new();
 
     private GameRun() { }
 
@@ -48,6 +49,7 @@ public sealed class GameRun
         public SpinWheel? SpinWheel;
         public CrossPromoAdsManager? CrossPromoAdsManager;
         public AnalyticsEvents? AnalyticsEvents;
+        public RemoteConfigLoader? RemoteConfigLoader;
         public SoundsHandler? SoundsHandler;
         public BGSoundScript? BGSoundScript;
         public UIPagesHandler? UIPagesHandler;

@@ -14,6 +14,11 @@ public static class EventReport
         LevelFailed e => Text($"event: level-failed world={e.World} level={e.Level}"),
         Paused => "event: paused",
         Resumed => "event: resumed",
+        AdShown e => $"event: ad-shown kind={e.Kind} source={e.Source} placement={e.Placement}",
+        RewardPaid e => $"event: reward-paid type={e.Type}",
+        RemoteConfigApplied e => Text($"event: remote-config gads={e.GAds} uads={e.UAds} cp_url={e.CrossPromoUrl}"),
+        CrossPromoLoaded e => Text($"event: crosspromo-loaded ads={e.Ads}"),
+        AnalyticsLogged e => $"event: analytics name={e.Name}",
         _ => throw new ArgumentOutOfRangeException(nameof(happened), happened, "An event with no report line."),
     };
 

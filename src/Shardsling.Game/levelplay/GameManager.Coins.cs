@@ -120,6 +120,7 @@ public sealed partial class GameManager
                 SkipLevelBtn?.SetActive(false);
                 Prefs.SetInt(PreferenceKeys.LevelGrade(WorldSelectionHandler.worldNumb, Level), 1);
                 LogEvent("L" + (Level + 1) + "_RewardVideoSuccess_SkipLevel");
+                ReportRewardPaid(AdManager.RewardType.skiplevel);
                 ClearRewardPurpose();
                 NextLevel();
                 break;
@@ -146,6 +147,7 @@ public sealed partial class GameManager
             gameState = GameState.RewardState_Success;
             AnimateBirdToSlingshot();
             LogEvent("L" + (Level + 1) + "_RewardVideoSuccess_Revive");
+            ReportRewardPaid(AdManager.RewardType.extraball);
             return;
         }
         gameState = GameState.Lost;
@@ -155,8 +157,10 @@ public sealed partial class GameManager
     // A 2x video adds the win's coin reward once more, 3x twice, 4x three times.
     private void PayCoinMultiplier(int extraRewards)
     {
+        var type = RewardPurpose;
         ClearRewardPurpose();
         if (!RewardedVideoSucceeded) return;
+        ReportRewardPaid(type);
         StartRoutine(coinsanim(extraRewards * coinstoadd));
         prewinRewardNoThanks();
     }

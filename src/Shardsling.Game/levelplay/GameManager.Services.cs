@@ -48,13 +48,13 @@ public sealed partial class GameManager
     private void ShowReplayInterstitial()
     {
         var ads = Ads;
-        if (ads != null && ads.ReplayAdInterval < Time.Time - ads.lastAdDisplayTime && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+        if (ads != null && ads.ReplayAdInterval < Time.Time - ads.lastAdDisplayTime && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial(AdPlacement.Replay);
     }
 
     private static void ShowLeaveInterstitial()
     {
         var ads = Ads;
-        if (ads != null && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial();
+        if (ads != null && ads.commoninterstitalAvailable()) ads.ShowCommonInterstitial(AdPlacement.Menu);
     }
 
     /// <summary>Network #1's rewarded video is loaded.</summary>
@@ -93,6 +93,8 @@ public sealed partial class GameManager
     private static bool RewardedVideoSucceeded => Ads is { rewardedvideosuccess: true };
 
     private static void ClearRewardPurpose() => SetRewardPurpose(AdManager.RewardType.None);
+
+    private static void ReportRewardPaid(AdManager.RewardType type) => GameEvents.Report(new RewardPaid(type.ToString()));
 
     // ----- analytics -----
 

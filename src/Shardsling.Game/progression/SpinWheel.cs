@@ -9,4 +9,7 @@ public sealed class SpinWheel : Component
 
     /// <summary>Today's free spin is still available.</summary>
     public bool _freeSpinAvailable;
+
+    /// <summary>Starts the spin a watched video earned (called once per watched video by the ad side).</summary>
+    public void OnWatchVideoSuccess() { }
 }

@@ -16,5 +16,11 @@ public sealed class StoreManager : Component
     /// <summary>The store's own coin text.</summary>
     public Label? CoinsCount;
 
+    /// <summary>The store's video offer panel; while it is up in a level, a video's reward goes to the store.</summary>
+    public SceneObject? RewardPanel;
+
     public void regenerateStoreObjectsIngame() { }
+
+    /// <summary>Pays the store's video offer (called once per watched video by the ad side).</summary>
+    public void onRewardVideoSuccess() { }
 }

@@ -1,13 +1,18 @@
 using System.Collections;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Services;
+using Shardsling.Platform.Timing;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
 /// <summary>
-/// The ad orchestrator as the level sees it. The networks behind it come with the ad services; until then it has
-/// no ad loaded, so every "show" is a no-op and every readiness test answers false.
+/// The ad orchestrator: network #1's interstitial slots, banner and rewarded video, network #2 as a second
+/// source, the cross-promotion fall-backs with their rotation, the loading panel and the holders of the store
+/// and spin pages. Network callbacks come on the networks' thread: they write flags and the level state only,
+/// and hand everything that touches scene objects to the main-thread dispatcher.
 /// </summary>
-public sealed class AdManager : Component
+public sealed partial class AdManager : LongLivedService, IVideoNetworkListener
 {
     /// <summary>Purpose of the next rewarded video.</summary>
     public enum RewardType
@@ -25,48 +30,189 @@ public sealed class AdManager : Component
 
     public static ref AdManager? _instance => ref GameRun.Current.Services.AdManager;
 
+    protected override LongLivedService? Published { get => _instance; set => _instance = (AdManager?)value; }
+
     public float lastAdDisplayTime;
     public float currentAdDisplayTime;
     public float ReplayAdInterval = 60f;
+    public bool testMode;
+    public bool enableBanner;
+    public bool enableGreedy;
     public bool enableVideoNetwork;
+    public string androidGameID = "";
+    public string androidRewardedVideoID = "";
     public SceneObject? LoadingPanel;
+    public Label? loadingtext;
     public SceneObject? SpinPopup;
     public SceneObject? StoreCanvas;
+    public int launchcounter = -1;
+    public int exitadcounter;
+
+    [NotCopied] public SimulatedInterstitial? interstitial;
+    [NotCopied] public SimulatedInterstitial? launchInterstitial;
+    [NotCopied] public SimulatedInterstitial? exitInterstitial;
+    [NotCopied] public SimulatedBanner? bannerView;
+    [NotCopied] public SimulatedRewardedVideo? rewardBasedVideo;
+
     public RewardType rewardTypeToUnlock = RewardType.None;
-    public bool rewardedvideosuccess;
-    public bool videoNetworkRewardReady;
 
-    public bool IsInterstitialLoaded() => false;
+    // Written on the networks' thread, read on the main thread.
+    public volatile bool rewardedvideosuccess;
+    public volatile bool videoNetworkRewardReady;
 
-    public bool IsRewardedVideoLoaded() => false;
+    // One completed video pays once, whichever route pays it (see OnApplicationFocus).
+    private volatile bool rewardUnpaid;
+    private bool rewardCallbacksRegistered;
+    private bool bannerShown;
 
-    public void RequestInterstitial() { }
+    private ServiceSettings Settings => Engine.Services.Settings;
 
-    public void RequestRewardBasedVideo() { }
+    private SimulatedVideoNetwork Network2 => Engine.Services.Network2;
+
+    protected override void OnPublished()
+    {
+        Engine.Log.Enabled = false;
+        var card = Owner.GetComponentInChildren<AdCard>(includeInactive: true);
+        if (card != null) Engine.Services.Stage.Presenter = card;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (androidGameID.Length == 0) androidGameID = Settings.VideoNetworkGameId;
+        if (androidRewardedVideoID.Length == 0) androidRewardedVideoID = Settings.VideoNetworkRewardedPlacement;
+        Guarded(() =>
+        {
+            if (enableVideoNetwork) Network2.Initialize(androidGameID, androidRewardedVideoID, this);
+        });
+        Guarded(() =>
+        {
+            RequestInterstitial();
+            RequestLaunchInterstitial();
+            RequestExitInterstitial();
+        });
+        Guarded(() =>
+        {
+            if (enableBanner) RequestBanner();
+        });
+        Guarded(RequestRewardBasedVideo);
+    }
+
+    protected override void OnUnpublished()
+    {
+        if (Engine.Services.Stage.Presenter is AdCard card && card.Owner.Root == Owner.Root) Engine.Services.Stage.Presenter = null;
+        Network2.RemoveListener(this);
+    }
+
+    // A failure raised by a network call is the network's: it is logged and the operation stops there.
+    private void Guarded(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
+        {
+            Engine.Log.Warning($"Ad network call failed: {e.Message}");
+        }
+    }
+
+    // ----- loading panel, store and spin holders -----
 
     public IEnumerator ShowLoadingPanel(string t, bool _isad, float time)
     {
         LoadingPanel?.SetActive(true);
-        yield break;
+        if (_isad && LoadingPanel is { ChildCount: > 0 } panel && panel.GetChild(0).GetComponent<Button>() is { } button) button.interactable = true;
+        if (loadingtext != null) loadingtext.text = t;
+        yield return Wait.Seconds(time);
     }
 
     public void HideLoadingPanel() => LoadingPanel?.SetActive(false);
 
-    public bool commoninterstitalAvailable() => false;
+    public void ShowStorePanel() => Child0(StoreCanvas)?.SetActive(true);
 
-    public void ShowCommonInterstitial() { }
+    public void HideStorePanel() => Child0(StoreCanvas)?.SetActive(false);
 
-    public void ShowGameFailInterstitial() { }
+    public void ShowSpinPopup() => Child0(SpinPopup)?.SetActive(true);
 
-    public void ShowGameWinInterstitial() { }
+    public void HideSpinPopup() => Child0(SpinPopup)?.SetActive(false);
 
-    public void showbanner() { }
+    private static SceneObject? Child0(SceneObject? holder) => holder is { ChildCount: > 0 } ? holder.GetChild(0) : null;
 
-    public void hidebanner() { }
+    // ----- requests -----
 
-    public void ShowRewardedVideo() { }
+    private string CommonUnit => testMode ? Settings.TestUnit
+        : enableGreedy ? Settings.GreedyInterstitialUnit
+        : Global.interstitial1Failed ? Settings.InterstitialUnit2 : Settings.InterstitialUnit;
 
-    public void ShowStorePanel() => StoreCanvas?.GetChild(0).SetActive(true);
+    public void RequestInterstitial()
+    {
+        var ad = Engine.Services.Network1.CreateInterstitial(CommonUnit);
+        ad.OnAdLoaded += HandleOnAdLoaded;
+        ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        ad.OnAdOpening += HandleOnAdOpened;
+        ad.OnAdClosed += HandleOnAdClosed;
+        interstitial = ad;
+        ad.LoadAd(Settings.TestDeviceId);
+    }
 
-    public void ShowSpinPopup() => SpinPopup?.GetChild(0).SetActive(true);
+    public void RequestLaunchInterstitial()
+    {
+        var ad = Engine.Services.Network1.CreateInterstitial(testMode ? Settings.TestUnit : Settings.LaunchInterstitialUnit);
+        ad.OnAdOpening += HandleOnAdOpened;
+        ad.OnAdClosed += HandleOnAdClosedLaunch;
+        launchInterstitial = ad;
+        ad.LoadAd(Settings.TestDeviceId);
+    }
+
+    public void RequestExitInterstitial()
+    {
+        var ad = Engine.Services.Network1.CreateInterstitial(testMode ? Settings.TestUnit : Settings.ExitInterstitialUnit);
+        ad.OnAdOpening += HandleOnAdOpened;
+        ad.OnAdClosed += HandleOnAdClosedExit;
+        exitInterstitial = ad;
+        ad.LoadAd(Settings.TestDeviceId);
+    }
+
+    public void RequestBanner()
+    {
+        var banner = Engine.Services.Network1.CreateBanner(testMode ? Settings.TestUnit : enableGreedy ? Settings.GreedyBannerUnit : Settings.BannerUnit);
+        banner.OnAdLoaded += HandleOnBannerLoaded;
+        bannerView = banner;
+        banner.LoadAd(Settings.TestDeviceId);
+    }
+
+    public bool IsInterstitialLoaded() => interstitial != null && interstitial.IsLoaded();
+
+    public bool IsRewardedVideoLoaded() => rewardBasedVideo != null && rewardBasedVideo.IsLoaded();
+
+    // ----- network #1 interstitial callbacks (networks' thread) -----
+
+    private void HandleOnAdLoaded() { }
+
+    private void HandleOnAdFailedToLoad(string message) => Global.interstitial1Failed = true;
+
+    private void HandleOnAdOpened() => Engine.Dispatcher.Enqueue(HideLoadingPanel);
+
+    private void HandleOnAdClosed() => Engine.Dispatcher.Enqueue(() =>
+    {
+        HideLoadingPanel();
+        RequestInterstitial();
+        OnApplicationFocus(true);
+    });
+
+    private void HandleOnAdClosedLaunch() => Engine.Dispatcher.Enqueue(() =>
+    {
+        HideLoadingPanel();
+        RequestLaunchInterstitial();
+        OnApplicationFocus(true);
+    });
+
+    private void HandleOnAdClosedExit() => Engine.Dispatcher.Enqueue(() =>
+    {
+        RequestExitInterstitial();
+        HideLoadingPanel();
+        OnApplicationFocus(true);
+    });
+
+    private void HandleOnBannerLoaded() => Engine.Dispatcher.Enqueue(() => bannerView?.Hide());
 }

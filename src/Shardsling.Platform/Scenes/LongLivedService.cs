@@ -31,8 +31,13 @@ public abstract class LongLivedService : Component
     /// <summary>The service's own start, run at creation once this copy is the published one.</summary>
     protected virtual void OnPublished() { }
 
+    /// <summary>The published copy's own end, run when it is removed, before the static is cleared.</summary>
+    protected virtual void OnUnpublished() { }
+
     protected sealed override void OnRemoved()
     {
-        if (Published == this) Published = null;
+        if (Published != this) return;
+        OnUnpublished();
+        Published = null;
     }
 }

@@ -13,7 +13,8 @@ namespace Shardsling.Platform.Timing;
 /// contact and trigger callbacks.</item>
 /// <item>Per-frame callbacks, in creation order of the components (first-frame callbacks of components enabled
 /// since then run just before).</item>
-/// <item>Delayed calls that are due; waiting routines that are due; main-thread work; tweens advance.</item>
+/// <item>Delayed calls that are due; waiting routines that are due; the ad networks' callbacks due by the
+/// unscaled clock (on their own thread, waited for); main-thread work; tweens advance.</item>
 /// <item>Draw (skipped headless); then end-of-frame waits resume.</item>
 /// <item>Removals and scene loads requested during the frame take effect; changed preferences are saved.</item>
 /// </list>
@@ -68,6 +69,7 @@ internal sealed class FrameLoop
         // 4. Delayed calls, routines, main-thread work, tweens.
         engine.DelayedCalls.RunDue();
         engine.Routines.RunDue();
+        engine.Services.PumpAdCallbacks(engine.Time.RealTime);
         engine.Dispatcher.RunDue();
         engine.Tweens.Advance();
         engine.Lifecycle.CollectDueTimedRemovals();

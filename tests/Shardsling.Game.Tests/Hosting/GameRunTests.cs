@@ -83,7 +83,8 @@ public sealed class GameRunTests
         Assert.IsType<InvalidOperationException>(failure);
     }
 
-    // Constants, tables (read-only arrays, frozen sets and immutable values) and the holder of the current run.
+    // Constants, tables (read-only arrays, frozen sets, immutable values and compiled patterns) and the holder of
+    // the current run.
     private static bool IsFixed(FieldInfo field)
     {
         if (field.IsLiteral) return true;
@@ -91,6 +92,7 @@ public sealed class GameRunTests
         var type = field.FieldType;
         return type.IsArray || type == typeof(string) || (type.IsValueType && (type.IsPrimitive || type.IsEnum || type.IsDefined(typeof(IsReadOnlyAttribute))))
             || typeof(Delegate).IsAssignableFrom(type) || type == typeof(AsyncLocal<GameRun?>)
+            || typeof(System.Text.RegularExpressions.Regex).IsAssignableFrom(type)
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Collections.Frozen.FrozenSet<>));
     }
 }

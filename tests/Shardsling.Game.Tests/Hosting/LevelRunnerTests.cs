@@ -18,8 +18,9 @@ public sealed class LevelRunnerTests
 
         Assert.Equal((LevelOutcome.Won, 3, 1, 3), (result.Outcome, result.Stars, result.Shots, result.Balls));
         Assert.Equal(result.Target, result.Broken);
-        Assert.Equal(new LevelStarted(0, 0), result.Events[0]);
-        Assert.Equal(new LevelWon(0, 0, 3), result.Events[^1]);
+        var play = result.Events.Where(e => e is not ServiceEvent).ToList();
+        Assert.Equal(new LevelStarted(0, 0), play[0]);
+        Assert.Equal(new LevelWon(0, 0, 3), play[^1]);
         Assert.Contains(new BallLaunched(1), result.Events);
         Assert.Equal(result.Frames / 60.0, result.Seconds, 1e-6);
     }
@@ -30,7 +31,7 @@ public sealed class LevelRunnerTests
         var result = PlayBuilt(new[] { Miss, Miss, Miss });
 
         Assert.Equal((LevelOutcome.Failed, 0, 3), (result.Outcome, result.Stars, result.Shots));
-        Assert.Equal(new LevelFailed(0, 0), result.Events[^1]);
+        Assert.Equal(new LevelFailed(0, 0), result.Events.Last(e => e is not ServiceEvent));
         Assert.DoesNotContain(result.Events, e => e is LevelWon);
     }
 

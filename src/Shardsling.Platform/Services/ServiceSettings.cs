@@ -1,0 +1,80 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Shardsling.Platform.Services;
+
+/// <summary>
+/// Settings of the product for the outside services: ad units, the video network's ids, store links, share
+/// texts and the service addresses. Read from content/settings.json; the command line overrides some.
+/// The defaults suit tests: no ads load and no address is set.
+/// </summary>
+public sealed record ServiceSettings
+{
+    /// <summary>The settings file's name in the content folder.</summary>
+    public const string FileName = "settings.json";
+
+    public AdMode Ads { get; init; } = AdMode.None;
+
+    /// <summary>Close every shown ad as soon as a player could (headless runs have no player).</summary>
+    [JsonIgnore]
+    public bool AutoCloseAds { get; init; } = true;
+
+    public string InterstitialUnit { get; init; } = "";
+    public string InterstitialUnit2 { get; init; } = "";
+    public string GreedyInterstitialUnit { get; init; } = "";
+    public string LaunchInterstitialUnit { get; init; } = "";
+    public string ExitInterstitialUnit { get; init; } = "";
+    public string BannerUnit { get; init; } = "";
+    public string GreedyBannerUnit { get; init; } = "";
+    public string RewardedUnit { get; init; } = "";
+    public string TestUnit { get; init; } = "test";
+    public string TestDeviceId { get; init; } = "";
+    public string VideoNetworkGameId { get; init; } = "";
+    public string VideoNetworkRewardedPlacement { get; init; } = "rewardedVideo";
+    public string StoreLink { get; init; } = "";
+    public string ProStoreLink { get; init; } = "";
+    public string MoreGamesLink { get; init; } = "";
+    public string RateLink { get; init; } = "";
+    public string ShareText { get; init; } = "";
+
+    /// <summary>Prefix of store details pages, cut from links in analytics names.</summary>
+    public string StoreDetailsPrefix { get; init; } = "";
+
+    /// <summary>Where the remote configuration is fetched from; empty: no remote configuration.</summary>
+    public string RemoteConfigUrl { get; init; } = "";
+
+    /// <summary>Where analytics events are posted in batches; empty: they stay in the local file.</summary>
+    public string AnalyticsUrl { get; init; } = "";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+
+    /// <summary>Reads a settings file; a missing file gives the defaults, a broken one an error naming the file and place.</summary>
+    public static ServiceSettings Load(string path)
+    {
+        if (!File.Exists(path)) return new ServiceSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Json) ?? new ServiceSettings();
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{path}: {e.Path ?? "$"}: {e.Message}", e);
+        }
+    }
+
+    public static AdMode ParseAdMode(string text) => text switch
+    {
+        "fill" => AdMode.Fill,
+        "none" => AdMode.None,
+        "fail" => AdMode.Fail,
+        "slow" => AdMode.Slow,
+        _ => throw new FormatException($"'{text}' is not an ad mode (fill, none, fail or slow)."),
+    };
+}
