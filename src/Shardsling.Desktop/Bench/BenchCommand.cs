@@ -12,6 +12,7 @@ public static class BenchCommand
         ["physics"] = PhysicsBench.Run,
         ["level"] = LevelBench.Run,
         ["tnt"] = TntChainBench.Run,
+        ["devices"] = DeviceBench.Run,
     };
 
     public static Command Build()

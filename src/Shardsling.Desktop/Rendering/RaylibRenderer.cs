@@ -114,6 +114,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var p = o.Position;
         var s = o.WorldScale;
+        // A flat picture turned about the screen's x or y axis shows foreshortened under the orthographic camera.
+        var e = o.EulerAngles;
+        if (e.X != 0f) s.Y *= MathF.Cos(e.X * Angles.DegToRad);
+        if (e.Y != 0f) s.X *= MathF.Cos(e.Y * Angles.DegToRad);
         return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(o.Rotation * Angles.DegToRad) * Matrix3x2.CreateTranslation(p.X, p.Y) * worldToScreen;
     }
 

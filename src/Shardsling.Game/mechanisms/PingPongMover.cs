@@ -1,32 +1,11 @@
-using System.Numerics;
-using Shardsling.Platform.Scenes;
-
 namespace Shardsling.Game;
 
 /// <summary>
-/// Moves <see cref="childTransf"/> from where it starts (A) toward the marker <see cref="transfB"/> (B) at
-/// <see cref="speed"/>, turning back to the other end as soon as it is within <see cref="Waypoint.ArrivalDistance"/>
-/// of the one it heads for. Markers share the moving object's parent: their local positions are the targets.
+/// Moves between its start A and the marker B, turning back to the other end as soon as it is within
+/// <see cref="Waypoint.ArrivalDistance"/> of the one it heads for.
 /// </summary>
-public abstract class PingPongMover : LevelMotion
+public abstract class PingPongMover : TwoPointMover
 {
-    /// <summary>Metres per second in the parent's local space.</summary>
-    public float speed;
-    public SceneObject? transfB;
-    public Vector3 posA;
-    public Vector3 posB;
-    public Vector3 nextPosition;
-    public SceneObject? childTransf;
-
-    protected override SceneObject? MovedObject => childTransf;
-
-    protected override void Capture()
-    {
-        posA = childTransf!.LocalPosition;
-        posB = transfB!.LocalPosition;
-        nextPosition = posB;
-    }
-
     protected override void Step(float seconds) => Move(seconds);
 
     /// <summary>One step toward the target, then the next target on arrival.</summary>

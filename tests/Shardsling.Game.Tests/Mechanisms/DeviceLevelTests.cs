@@ -1,6 +1,11 @@
+using Shardsling.Platform;
+using Shardsling.Platform.Animation;
+using Shardsling.Platform.Headless;
+using Shardsling.Platform.Scenes;
+
 namespace Shardsling.Game.Tests.Mechanisms;
 
-/// <summary>Levels whose devices run while the ball flies.</summary>
+/// <summary>World 1's device levels: the same play twice, and no win with their pulls once the devices stand still.</summary>
 public sealed class DeviceLevelTests
 {
     [Theory]
@@ -14,5 +19,36 @@ public sealed class DeviceLevelTests
         Assert.True(first.Won);
         Assert.Equal(first.StateHash, second.StateHash);
         Assert.Equal(first.Frames, second.Frames);
+    }
+
+    [Theory]
+    [MemberData(nameof(DeviceLevels))]
+    public void A_level_built_on_its_devices_is_not_won_with_its_pulls_when_they_stand_still(string level)
+    {
+        var pulls = ShotScript.Parse(Solutions()[level]);
+        GameRun.Reset();
+        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        SceneCatalog.Register(engine);
+        var frames = new HeadlessRunner(engine);
+        using var run = LevelRun.Start(engine, LevelAddress.Parse(level), pulls);
+        foreach (var c in engine.Scenes.FindAll<Component>())
+            if (IsDevice(c)) c.Enabled = false;
+
+        frames.RunUntil(() => run.Ended, 60 * 60);
+
+        Assert.False(run.Result.Won);
+    }
+
+    // Levels 1 to 15 of world 1 where the device is the point (content/levels/README.md says which).
+    public static TheoryData<string> DeviceLevels => new() { "1:2", "1:5", "1:7", "1:8", "1:11", "1:13" };
+
+    private static bool IsDevice(Component c) =>
+        c is LevelMotion or RotationController or TurbineController or AirStream or MovementCntrl or RailContainer or PressSwitch or swingscript
+        || (c is Animator && c.GetComponent<Lift>() != null);
+
+    private static Dictionary<string, string> Solutions()
+    {
+        string file = Path.Combine(Shardsling.Platform.Content.ContentFolder.Find(null)!, "levels", "solutions.json");
+        return System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!;
     }
 }
