@@ -10,6 +10,8 @@ internal static class FuzzCommand
     /// <summary>Crash reports printed in full; the rest are only counted.</summary>
     private const int ShownCrashes = 10;
 
+    private const int ProgressEvery = 5000;
+
     public static Command Create()
     {
         var what = new Argument<string>("what") { Description = "prefs or content" };
@@ -35,12 +37,17 @@ internal static class FuzzCommand
     {
         var watch = Stopwatch.StartNew();
         var crashes = new System.Collections.Concurrent.ConcurrentBag<(int Case, string Report)>();
-        int next = -1;
+        int next = -1, done = 0;
         var workers = Enumerable.Range(0, threads).Select(_ => Task.Run(() =>
         {
             using var fuzzer = make();
             for (int i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
+            {
                 if (fuzzer.RunCase(unchecked(firstSeed + i)) is string crash) crashes.Add((i, crash));
+                // A long run says how far it got, so a run cut short still tells what it covered.
+                if (Interlocked.Increment(ref done) % ProgressEvery == 0)
+                    Console.WriteLine($"fuzz {kind}: {done} cases done, {crashes.Count} crashes so far, {watch.Elapsed.TotalSeconds:F0} s");
+            }
         })).ToArray();
         Task.WaitAll(workers);
         foreach (var (_, report) in crashes.OrderBy(c => c.Case).Take(ShownCrashes)) Console.WriteLine(report);
