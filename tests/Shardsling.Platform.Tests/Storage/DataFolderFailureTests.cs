@@ -47,7 +47,7 @@ public sealed class DataFolderFailureTests : IDisposable
         // /dev/full answers every write with "no space left on device".
         File.CreateSymbolicLink(PrefsPath + ".tmp", "/dev/full");
         Directory.CreateDirectory(Path.Combine(dir, "logs"));
-        File.CreateSymbolicLink(Path.Combine(dir, "logs", $"shardsling-{DateTime.UtcNow:yyyyMMdd}.log"), "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(dir, "logs", "shardsling-" + DateTime.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) + ".log"), "/dev/full");
         using var t = new TestEngine(dataDirectory: dir);
 
         t.Engine.Prefs.SetInt("coins", 8);
