@@ -21,6 +21,34 @@ public sealed class DeviceLevelTests
         Assert.Equal(first.Frames, second.Frames);
     }
 
+    [Fact]
+    public void A_pulled_ball_skimming_a_switch_starts_its_gate_once_and_the_next_ball_passes_the_switch()
+    {
+        GameRun.Reset();
+        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        SceneCatalog.Register(engine);
+        var level = Support.LevelBuilder.Create().Balls(3)
+            .Object("""{ "piece": "switchgate", "position": [4.5, -4], "children": [{ "name": "Gate", "position": [3.5, 0.8] }, { "name": "Open", "position": [3.5, 2.6] }] }""")
+            .Piece("bottle", 10f, -3.6f)
+            .Build(engine);
+        var frames = new HeadlessRunner(engine);
+        using var run = LevelRun.Start(engine, level, ShotScript.Parse("-1.32,-0.44;-1.32,-0.44"));
+        var gate = engine.Scenes.FindFirst<SwitchMove>()!;
+        var pressed = new List<double>();
+        bool was = false;
+
+        frames.RunUntil(() =>
+        {
+            if (gate.isAccessed && !was) pressed.Add(engine.Time.Time);
+            was = gate.isAccessed;
+            return run.Ended || (run.PullsSpent && engine.Time.Time > 20);
+        }, 60 * 40);
+
+        Assert.Single(pressed);
+        Assert.False(gate.Owner.FindChild("Switch")!.GetComponent<Shardsling.Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.Equal(gate.Owner.FindChild("Open")!.LocalPosition, gate.childTransf!.LocalPosition);
+    }
+
     [Theory]
     [MemberData(nameof(DeviceLevels))]
     public void A_level_built_on_its_devices_is_not_won_with_its_pulls_when_they_stand_still(string level)
