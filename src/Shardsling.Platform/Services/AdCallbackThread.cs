@@ -20,7 +20,7 @@ public sealed class AdCallbackThread : IDisposable
     private double now;
     private long order;
 
-    internal AdCallbackThread(EngineLog log)
+    public AdCallbackThread(EngineLog log)
     {
         this.log = log;
         thread = new Thread(Work) { IsBackground = true, Name = "ad networks" };

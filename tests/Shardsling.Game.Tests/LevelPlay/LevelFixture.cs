@@ -12,20 +12,22 @@ namespace Shardsling.Game.Tests.LevelPlay;
 internal sealed class LevelFixture : IDisposable
 {
     /// <summary>Designed level <paramref name="level"/> of world <paramref name="world"/>, on a screen of <paramref name="screen"/> pixels (1280x720 by default).</summary>
-    public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true, (int Width, int Height)? screen = null)
-        : this(_ => new LevelAddress(world, level), shots, resetStatics, screen)
+    public LevelFixture(int world, int level, string? shots = null, bool resetStatics = true, (int Width, int Height)? screen = null,
+        Platform.Services.ServiceSettings? services = null)
+        : this(_ => new LevelAddress(world, level), shots, resetStatics, screen, services)
     {
     }
 
     /// <summary>The level <paramref name="built"/> describes.</summary>
     public LevelFixture(LevelBuilder built, string? shots = null, bool resetStatics = true)
-        : this(built.Build, shots, resetStatics, null)
+        : this(built.Build, shots, resetStatics, null, null)
     {
     }
 
-    private LevelFixture(Func<Engine, LevelAddress> level, string? shots, bool resetStatics, (int Width, int Height)? screen)
+    private LevelFixture(Func<Engine, LevelAddress> level, string? shots, bool resetStatics, (int Width, int Height)? screen,
+        Platform.Services.ServiceSettings? services)
     {
-        Engine = TestEngines.WithContent(resetStatics);
+        Engine = TestEngines.WithContent(resetStatics, services);
         if (screen is var (width, height))
         {
             Engine.Screen.Width = width;

@@ -7,9 +7,9 @@ namespace Shardsling.Game.Tests.Support;
 internal static class TestEngines
 {
     /// <summary>With the committed content registered, as the executable starts; nothing loaded yet.</summary>
-    public static Engine WithContent(bool resetStatics = true)
+    public static Engine WithContent(bool resetStatics = true, Platform.Services.ServiceSettings? services = null)
     {
-        var engine = Quiet(resetStatics);
+        var engine = Quiet(resetStatics, new EngineOptions { Services = services ?? new() });
         SceneCatalog.Register(engine);
         return engine;
     }
