@@ -7,7 +7,8 @@ namespace Shardsling.Platform.Tests.Services;
 public sealed class WebClientTests : IDisposable
 {
     private readonly LoopbackServer server = new();
-    private readonly WebClient web = new(new WebLimits { AttemptTimeout = TimeSpan.FromSeconds(0.5), Retries = 2, FirstBackoff = TimeSpan.FromMilliseconds(20), MaxBodyBytes = 1000 });
+    private static readonly WebLimits Limits = new() { Retries = 2, FirstBackoff = TimeSpan.FromMilliseconds(20), MaxBodyBytes = 1000 };
+    private readonly WebClient web = new(Limits);
 
     public void Dispose()
     {
@@ -31,8 +32,9 @@ public sealed class WebClientTests : IDisposable
     public async Task A_stalled_server_times_out_each_attempt_and_ends_as_a_failure()
     {
         server.Route("/stall", _ => LoopbackServer.Reply.Stalled);
+        using var impatient = new WebClient(Limits with { AttemptTimeout = TimeSpan.FromSeconds(0.3) });
 
-        var result = await web.GetAsync(server.Url("/stall"));
+        var result = await impatient.GetAsync(server.Url("/stall"));
 
         Assert.False(result.Succeeded);
         Assert.Contains("timed out", result.Error);
