@@ -7,8 +7,8 @@ using Shardsling.Game;
 namespace Shardsling.Tools.Levels;
 
 /// <summary>
-/// docs/levels/difficulty.json: the measured difficulty of every level, kept with a fingerprint of the layout and
-/// pulls it was measured on so only changed levels are played again (a measure takes a few hundred plays a shot).
+/// docs/levels/difficulty.json: the measured difficulty of every level, kept with a fingerprint of the layout, pulls
+/// and pull grid it was measured on so only changed levels are played again (a measure takes a few hundred plays a shot).
 /// </summary>
 internal sealed class DifficultyBook
 {
@@ -52,7 +52,9 @@ internal sealed class DifficultyBook
         var (world, index) = level;
         string own = System.IO.Path.Combine(content, "levels", $"world{world}", $"{index:000}.json");
         string layout = File.Exists(own) ? own : System.IO.Path.Combine(content, "levels", "world0", $"{index % 5:000}.json");
-        byte[] bytes = [.. File.ReadAllBytes(layout), .. Encoding.UTF8.GetBytes("\n" + pulls)];
+        // The grid is part of the measure: a different step measures again.
+        string extra = $"\n{pulls}\ngrid {LevelDifficulty.GridStep.ToString(CultureInfo.InvariantCulture)}";
+        byte[] bytes = [.. File.ReadAllBytes(layout), .. Encoding.UTF8.GetBytes(extra)];
         return Convert.ToHexString(SHA256.HashData(bytes))[..16].ToLowerInvariant();
     }
 

@@ -4,14 +4,14 @@ using Shardsling.Game;
 namespace Shardsling.Tools.Levels;
 
 /// <summary>
-/// How hard a level's winning list is to play: for each shot, the share of a 0.2 m pull grid that still wins
+/// How hard a level's winning list is to play: for each shot, the share of a 0.3 m pull grid that still wins
 /// when it takes that shot's place (the other stored pulls kept). Aim sums the bits of precision every shot asks
 /// for (-log2 of its share), so a level of two forgiving shots can rank below one exact shot.
 /// </summary>
 internal sealed record LevelDifficulty(string Fingerprint, double[] Shares)
 {
-    /// <summary>Metres between the pulls tried at each shot: about eighty pulls, so a world measures in minutes.</summary>
-    public const float GridStep = 0.2f;
+    /// <summary>Metres between the pulls tried at each shot: some thirty pulls, so a world of 130 levels measures in minutes.</summary>
+    public const float GridStep = 0.3f;
 
     private static readonly List<Vector2> Grid = PullSearch.Grid(GridStep);
 
