@@ -46,6 +46,9 @@ public sealed class CommandLineTests : IDisposable
         var standardError = Console.Error;
         Console.SetError(error);
         int code;
+        using var log = new Platform.Logging.EngineLog(null, echoToStandardError: false) { Enabled = false };
+        log.Info("level 3 started");
+        CrashReport.RunningLog = log;
         try
         {
             code = CrashReport.Write(new InvalidOperationException("the sling snapped"), parse);
@@ -53,12 +56,14 @@ public sealed class CommandLineTests : IDisposable
         finally
         {
             Console.SetError(standardError);
+            CrashReport.RunningLog = null;
         }
 
         Assert.Equal(70, code);
         Assert.Contains("the sling snapped", error.ToString());
-        var report = Assert.Single(Directory.GetFiles(Path.Combine(dir, "logs"), "shardsling-crash-*.txt"));
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(dir, "crashes"), "*Z.txt"));
         Assert.Contains($"Crash report: {report}", error.ToString());
         Assert.Contains("InvalidOperationException: the sling snapped", File.ReadAllText(report));
+        Assert.Contains("[info] level 3 started", File.ReadAllText(report));
     }
 }

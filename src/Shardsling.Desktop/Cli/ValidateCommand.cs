@@ -1,6 +1,7 @@
 using Shardsling.Game;
 using System.CommandLine;
 using Shardsling.Platform.Content;
+using Shardsling.Platform.Services;
 
 namespace Shardsling.Desktop.Cli;
 
@@ -26,7 +27,17 @@ public static class ValidateCommand
         }
         var errors = new ContentCatalog(GameContent.Open(folder)).Validate();
         foreach (var e in errors) Console.WriteLine(e);
-        Console.Error.WriteLine(errors.Count == 0 ? $"content: {ResourceLibrary.DisplayPath(folder)} is valid" : $"content: {errors.Count} problem(s)");
-        return errors.Count == 0 ? 0 : 1;
+        int problems = errors.Count;
+        try
+        {
+            ServiceSettings.Load(Path.Combine(folder, ServiceSettings.FileName));
+        }
+        catch (FormatException e)
+        {
+            Console.WriteLine(e.Message);
+            problems++;
+        }
+        Console.Error.WriteLine(problems == 0 ? $"content: {ResourceLibrary.DisplayPath(folder)} is valid" : $"content: {problems} problem(s)");
+        return problems == 0 ? 0 : 1;
     }
 }

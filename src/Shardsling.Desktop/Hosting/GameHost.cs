@@ -55,6 +55,7 @@ public static class GameHost
         }
         GameRun.Reset();
         using var engine = CreateEngine(settings, services, out var contentProblems);
+        CrashReport.RunningLog = engine.Log;
         if (contentProblems.Count > 0)
         {
             // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.

@@ -20,9 +20,6 @@ public sealed class AnalyticsEvents : LongLivedService
     /// <summary>Events are logged only while this is <see cref="Available"/>.</summary>
     public int isAnalyticsInit = Available;
 
-    /// <summary>Crash reports are collected (switched on with analytics).</summary>
-    public bool CrashCollection { get; private set; }
-
     protected override void OnPublished() => StartRoutine(InitAnalytics());
 
     public IEnumerator InitAnalytics()
@@ -30,7 +27,6 @@ public sealed class AnalyticsEvents : LongLivedService
         yield return Wait.Seconds(1f);
         // Our analytics log has no outside dependency to fix: it is always available.
         isAnalyticsInit = Available;
-        CrashCollection = true;
         RemoteConfigLoader.instance?.FetchLibrary();
     }
 

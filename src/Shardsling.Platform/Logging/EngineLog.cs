@@ -45,7 +45,11 @@ public sealed class EngineLog : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (!IsOn) return;
+        if (!IsOn)
+        {
+            Remember(level, message);
+            return;
+        }
         Emit(level, message, EchoToStandardError, notify: true);
     }
 
@@ -67,8 +71,29 @@ public sealed class EngineLog : IDisposable
         Emit(LogLevel.Error, message, IsOn && EchoToStandardError, notify: IsOn);
     }
 
+    /// <summary>How many of the latest lines a crash report gets.</summary>
+    public const int RecentCapacity = 50;
+
+    private readonly Queue<string> recent = new();
+
+    /// <summary>The latest lines, oldest first, including those written while the log was switched off.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (gate) return recent.ToArray();
+    }
+
+    private void Remember(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (recent.Count == RecentCapacity) recent.Dequeue();
+            recent.Enqueue($"{DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{Prefix(level)}] {message}");
+        }
+    }
+
     private void Emit(LogLevel level, string message, bool toStandardError, bool notify)
     {
+        Remember(level, message);
         string line = $"[{Prefix(level)}] {message}";
         lock (gate)
         {
