@@ -145,6 +145,19 @@ public sealed class Engine : IDisposable
         Notice.Show($"Progress cannot be saved: {why}.", Time.RealTime);
     }
 
+    /// <summary>Set once the game asked to quit (the menu's exit); the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Where "copy" puts text; the window host gives the desktop's clipboard.</summary>
+    public Action<string> CopyToClipboard { get; set; } = static _ => { };
+
+    /// <summary>Asks the host to end the run; pending preferences are written at once, so nothing is lost.</summary>
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        Prefs.Save();
+    }
+
     /// <summary>Writes pending preferences; call at exit.</summary>
     public void Shutdown() => Prefs.Save();
 

@@ -150,7 +150,7 @@ public static class GameHost
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
             Load(engine, start, level, pulls);
-            for (long frame = 1; !window.ShouldClose; frame++)
+            for (long frame = 1; !window.ShouldClose && !engine.QuitRequested; frame++)
             {
                 bool last = (settings.Frames is long n && frame >= n)
                     || (settings.Seconds is float s && engine.Time.RealTime + engine.Time.UnscaledDeltaTime >= s);

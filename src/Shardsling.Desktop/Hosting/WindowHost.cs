@@ -52,6 +52,7 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.Renderer = renderer;
         engine.InputSource = input;
         engine.Audio.Backend = audio;
+        engine.CopyToClipboard = static text => Raylib.SetClipboardText(text);
         SyncScreen();
     }
 

@@ -1,11 +1,24 @@
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>The main menu's buttons.</summary>
+/// <summary>The main menu's buttons: play, the store, the wheel, share, rate, more games and exit.</summary>
 public sealed class MainMenuScript : Component
 {
-    protected override void OnFirstFrame() => Log.Enabled = false;
+    /// <summary>Real seconds the share toast stays up.</summary>
+    public const float ToastSeconds = 2.5f;
+
+    public SceneObject? ExitPanel;
+
+    /// <summary>The line that says the share text was copied.</summary>
+    public SceneObject? Toast;
+
+    protected override void OnFirstFrame()
+    {
+        Log.Enabled = false;
+        Toast?.SetActive(false);
+    }
 
     public void LevelSelection()
     {
@@ -15,5 +28,67 @@ public sealed class MainMenuScript : Component
         Scenes.Load(SceneNames.LevelSelection);
     }
 
+    public void Exit()
+    {
+        Engine.Sound.PlayEffect("Click2");
+        AdManager._instance?.ShowExitInterstitial();
+        ExitPanel?.SetActive(true);
+    }
+
+    /// <summary>Quits after the confirmation; the preferences are written first.</summary>
+    public void okBtn() => Engine.RequestQuit();
+
+    public void cancelBtn()
+    {
+        Engine.Sound.PlayEffect("Click2");
+        ExitPanel?.SetActive(false);
+    }
+
+    public void rateus() => OpenLink(Engine.Services.Settings.RateLink);
+
+    public void Moregames() => OpenLink(Engine.Services.Settings.MoreGamesLink);
+
+    public void AdURL()
+    {
+        OpenLink(CrossPromoAdsManager.CP_URL);
+        AnalyticsEvents.instance?.LogAnalyticsEvent("main_menu_cp_ad_clicked");
+    }
+
+    /// <summary>On the desktop, sharing copies the share text with its link and says so.</summary>
+    public void OnAndroidTextSharingClick()
+    {
+        Engine.Sound.PlayEffect("Click2");
+        Engine.CopyToClipboard(Engine.Services.Settings.ShareText);
+        if (Toast == null) return;
+        Toast.SetActive(true);
+        CancelCall(nameof(HideToast));
+        CallLater(nameof(HideToast), ToastSeconds);
+    }
+
+    public void StorePanel() => storePanelActivate();
+
+    public void storePanelActivate()
+    {
+        var store = StoreManager._instance;
+        store?.NewItemUnlockedBtn?.SetActive(false);
+        Engine.Sound.PlayEffect("Click2");
+        AnalyticsEvents.instance?.LogAnalyticsEvent("store_clicked");
+        store?.OpenPanel();
+    }
+
+    public void spinPopupActivate()
+    {
+        Engine.Sound.PlayEffect("Click2");
+        SpinWheel._instance?.OpenPanel();
+    }
+
     public void back() => Scenes.Load(SceneNames.MainMenu);
+
+    private void HideToast() => Toast?.SetActive(false);
+
+    private void OpenLink(string address)
+    {
+        Engine.Sound.PlayEffect("Click2");
+        Engine.Services.Links.Open(address);
+    }
 }

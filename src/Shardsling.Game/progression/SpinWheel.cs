@@ -38,6 +38,12 @@ public sealed class SpinWheel : Component
     public SceneObject? coinSpace;
     public SceneObject? reachPoint;
 
+    /// <summary>Where the prize won is shown; without one, the first text under the wheel.</summary>
+    public Label? wonText;
+
+    /// <summary>Shown with the prize once the wheel stops, hidden while it turns.</summary>
+    public SceneObject? prizeBox;
+
     /// <summary>The present moment; tests move it across days.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
@@ -95,6 +101,18 @@ public sealed class SpinWheel : Component
         _freeSpinAvailable = false;
     }
 
+    /// <summary>Opens the popup (child 0), showing today's spins.</summary>
+    public void OpenPanel()
+    {
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(true);
+        if (!spinning) prizeBox?.SetActive(false);
+    }
+
+    public void ClosePanel()
+    {
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
+    }
+
     public void WatchVideoSpinIt()
     {
         AnalyticsEvents.instance?.LogAnalyticsEvent("watch_video_btn_clicked_spinpopup");
@@ -120,6 +138,7 @@ public sealed class SpinWheel : Component
     public IEnumerator SpinTheWheel(float time, float maxAngle)
     {
         spinning = true;
+        prizeBox?.SetActive(false);
         AnalyticsEvents.instance?.LogAnalyticsEvent("Spinclicked");
         float start = spawnPoint != null ? spawnPoint.LocalEulerAngles.Z : 0f;
         var curve = animationCurves.Count > 0 ? animationCurves[Random.Range(0, animationCurves.Count)] : Ease.OutQuart;
@@ -140,8 +159,9 @@ public sealed class SpinWheel : Component
 
     public IEnumerator ShowCoinsAnimation(int coinsEarned)
     {
-        var text = spawnPoint?.GetComponentInChildren<Label>(includeInactive: true);
+        var text = wonText ?? spawnPoint?.GetComponentInChildren<Label>(includeInactive: true);
         if (text != null) text.text = coinsEarned.ToString(CultureInfo.InvariantCulture);
+        prizeBox?.SetActive(true);
         Engine.Sound.PlayEffect("wheel-prize");
         yield return Wait.Seconds(2f);
         for (int j = 0; j < CoinsInFlyIn; j++)
@@ -154,8 +174,8 @@ public sealed class SpinWheel : Component
             coin.LocalScale = Vector3.Zero;
             yield return Wait.Seconds(j * 0.1f);
             Engine.Tweens.Scale(coin, Vector3.One, 0.25f).SetEase(Ease.OutBounce);
-            var flight = coin.GetComponent<CoinAnimation>();
-            if (flight != null) flight.StartRoutine(flight.Animate(0f, reachPoint));
+            var flight = coin.GetComponent<CoinAnimation>() ?? coin.AddComponent<CoinAnimation>();
+            flight.StartRoutine(flight.Animate(0f, reachPoint));
         }
         Prefs.SetInt(PreferenceKeys.Coins, GameManager.GetCoins() + coinsEarned);
         GameManager.AddCoins();

@@ -197,6 +197,21 @@ public sealed class StoreManager : Component
         (_instance ?? this).dostorecoinsupdate();
     }
 
+    /// <summary>Opens the store panel (child 0) at the top of its list.</summary>
+    public void OpenPanel()
+    {
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(true);
+        var grid = ScrollContent?.GetComponent<GridLayout>();
+        if (grid != null) grid.firstRow = 0;
+        dostorecoinsupdate();
+    }
+
+    public void ClosePanel()
+    {
+        RewardPanel?.SetActive(false);
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
+    }
+
     public void dostorecoinsupdate()
     {
         if (CoinsCount != null) CoinsCount.text = GameManager.GetCoins().ToString(CultureInfo.InvariantCulture);
