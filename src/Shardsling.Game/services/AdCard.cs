@@ -22,6 +22,7 @@ public sealed class AdCard : Component, IAdPresenter
     public Button? CloseButton;
     public Label? CloseCaption;
     public Picture? Ring;
+    public SceneObject? RingBack;
     public Label? RingCaption;
     public SceneObject? Banner;
 
@@ -54,6 +55,7 @@ public sealed class AdCard : Component, IAdPresenter
         if (Headline != null) Headline.text = page.Headline;
         if (Tagline != null) Tagline.text = page.Tagline;
         Ring?.Owner.SetActive(kind == AdKind.Rewarded);
+        RingBack?.SetActive(kind == AdKind.Rewarded);
         Card?.SetActive(true);
         Refresh();
     }
