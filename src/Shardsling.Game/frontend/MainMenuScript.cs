@@ -41,7 +41,7 @@ public sealed class MainMenuScript : Component
     public void cancelBtn()
     {
         Engine.Sound.PlayEffect("Click2");
-        ExitPanel?.SetActive(false);
+        UIBase.Close(ExitPanel);
     }
 
     public void rateus() => OpenLink(Engine.Services.Settings.RateLink);

@@ -54,5 +54,8 @@ public sealed class GameRun
         public BGSoundScript? BGSoundScript;
         public UIPagesHandler? UIPagesHandler;
         public BirdAnimations? BirdAnimations;
+
+        /// <summary>Panels answering Esc and Enter, the last opened last; only it answers.</summary>
+        public readonly List<PanelKeys> KeyPanels = new();
     }
 }

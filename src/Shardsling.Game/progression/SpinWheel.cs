@@ -110,7 +110,7 @@ public sealed class SpinWheel : Component
 
     public void ClosePanel()
     {
-        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
+        if (Owner.ChildCount > 0) UIBase.Close(Owner.GetChild(0));
     }
 
     public void WatchVideoSpinIt()

@@ -208,8 +208,12 @@ public sealed class StoreManager : Component
 
     public void ClosePanel()
     {
-        RewardPanel?.SetActive(false);
-        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
+        if (RewardPanel != null && RewardPanel.ActiveSelf)
+        {
+            CancelReward();
+            return;
+        }
+        if (Owner.ChildCount > 0) UIBase.Close(Owner.GetChild(0));
     }
 
     public void dostorecoinsupdate()
@@ -225,7 +229,7 @@ public sealed class StoreManager : Component
         ads.ShowRewardedVideo();
     }
 
-    public void CancelReward() => RewardPanel?.SetActive(false);
+    public void CancelReward() => UIBase.Close(RewardPanel);
 
     public void onRewardVideoSuccess()
     {

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Shardsling.Platform.Motion;
+using Shardsling.Platform.Scenes;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game;
+
+/// <summary>
+/// The shared entrance and exit of a panel: each time it is shown its parts slide in from their edges, fade in and
+/// grow, one a little after the other; <see cref="TweenOutAllElements"/> slides them out and then hides the panel.
+/// </summary>
+public sealed class UIBase : Component
+{
+    public UiElementSet topElements = new();
+    public UiElementSet bottomElements = new();
+    public UiElementSet leftElements = new();
+    public UiElementSet rightElements = new();
+    public UiElementSet onlyFadeElements = new();
+    public UiElementSet AnimElements = new();
+    public UiElementSet scaleElements = new();
+    public Ease momentEaseIn = Ease.OutBack;
+    public Ease momentEaseOut = Ease.OutBounce;
+    public float outDelay = 0.1f;
+    public bool needFade = true;
+    public bool IsScaleAnim;
+
+    /// <summary>The exit has started and the panel is about to hide.</summary>
+    public bool IsClosing => IsCallPending(nameof(OnCompleteTween));
+
+    protected override void OnEnabled() => TweenInAllElements();
+
+    /// <summary>Hides <paramref name="panel"/> through its exit animation when it has one, at once otherwise.</summary>
+    public static void Close(SceneObject? panel)
+    {
+        if (panel == null || !panel.ActiveSelf) return;
+        var ui = panel.GetComponent<UIBase>();
+        if (ui != null && ui.IsActiveAndEnabled) ui.TweenOutAllElements();
+        else panel.SetActive(false);
+    }
+
+    public void TweenInAllElements()
+    {
+        CancelCall(nameof(OnCompleteTween));
+        foreach (var (set, direction) in SlideSets())
+        {
+            for (int i = 0; i < set.elements.Length; i++)
+            {
+                var part = set.elements[i];
+                if (part == null) continue;
+                float delay = set.DelayOf(i);
+                if (set.needFade) FadeIn(part, delay, set.time);
+                var rest = part.LocalPosition;
+                part.LocalPosition = rest + direction * set.distance;
+                Engine.Tweens.MoveLocal(part, rest, set.time).SetDelay(delay).SetEase(momentEaseIn);
+            }
+        }
+        for (int i = 0; i < onlyFadeElements.elements.Length; i++)
+            if (onlyFadeElements.elements[i] != null) FadeIn(onlyFadeElements.elements[i], onlyFadeElements.DelayOf(i), onlyFadeElements.time);
+        ScaleAllElements();
+    }
+
+    public void ScaleAllElements()
+    {
+        for (int i = 0; i < scaleElements.elements.Length; i++)
+        {
+            var part = scaleElements.elements[i];
+            if (part == null) continue;
+            part.LocalScale = Vector3.Zero;
+            Engine.Tweens.Scale(part, Vector3.One, scaleElements.time).SetDelay(scaleElements.DelayOf(i)).SetEase(momentEaseIn);
+        }
+    }
+
+    /// <summary>The exit: the panel hides once the sets' times (added up, plus 0.2 s) have passed.</summary>
+    public void TweenOutAllElements()
+    {
+        if (IsClosing) return;
+        float total = 0f;
+        foreach (var (set, direction) in SlideSets())
+        {
+            for (int i = 0; i < set.elements.Length; i++)
+            {
+                var part = set.elements[i];
+                if (part == null) continue;
+                if (set.needFade) FadeOut(part, 0f, set.time);
+                Engine.Tweens.MoveLocal(part, part.LocalPosition + direction * set.distance, set.time).SetEase(momentEaseOut);
+            }
+            if (!set.IsEmpty) total += set.time;
+        }
+        for (int i = 0; i < onlyFadeElements.elements.Length; i++)
+            if (onlyFadeElements.elements[i] != null) FadeOut(onlyFadeElements.elements[i], 0f, onlyFadeElements.time);
+        if (!onlyFadeElements.IsEmpty) total += onlyFadeElements.time;
+        CallLater(nameof(OnCompleteTween), total + 0.2f);
+    }
+
+    public void OnCompleteTween()
+    {
+        foreach (var (set, direction) in SlideSets())
+            foreach (var part in set.elements)
+                if (part != null)
+                {
+                    Engine.Tweens.Cancel(part);
+                    part.LocalPosition -= direction * set.distance;
+                }
+        Owner.SetActive(false);
+    }
+
+    public void FadeIn(SceneObject gob, float delay, float _time)
+    {
+        if (!needFade) return;
+        foreach (var target in FadeTargets(gob))
+        {
+            target.Alpha = 0f;
+            Engine.Tweens.Fade(target, 1f, _time).SetDelay(delay).SetEase(momentEaseIn);
+        }
+    }
+
+    /// <summary>Fades out at once; <paramref name="delay"/> is kept for the scene bindings.</summary>
+    public void FadeOut(SceneObject gob, float delay, float _time)
+    {
+        _ = delay;
+        if (!needFade) return;
+        foreach (var target in FadeTargets(gob))
+            Engine.Tweens.Fade(target, 0f, _time).SetEase(momentEaseOut);
+    }
+
+    public void ScaleLoopObjects()
+    {
+        if (!IsScaleAnim) return;
+        foreach (var part in AnimElements.elements)
+            if (part != null) Engine.Tweens.PunchScale(part, new Vector3(0.1f), 1f, 1, 1f).SetLoops(-1, LoopType.PingPong);
+    }
+
+    public void StopScaleLoopObjects()
+    {
+        foreach (var part in AnimElements.elements)
+            if (part != null) Engine.Tweens.Cancel(part);
+    }
+
+    private IEnumerable<(UiElementSet Set, Vector3 Direction)> SlideSets()
+    {
+        yield return (topElements, Vector3.UnitY);
+        yield return (bottomElements, -Vector3.UnitY);
+        yield return (leftElements, -Vector3.UnitX);
+        yield return (rightElements, Vector3.UnitX);
+    }
+
+    // Pictures first, then texts: every drawn part of the element and its descendants.
+    private static IEnumerable<IFadable> FadeTargets(SceneObject gob)
+    {
+        foreach (var picture in gob.GetComponentsInChildren<Picture>(includeInactive: true)) yield return picture;
+        foreach (var label in gob.GetComponentsInChildren<Label>(includeInactive: true)) yield return label;
+        foreach (var sprite in gob.GetComponentsInChildren<Platform.Rendering.SpriteDisplay>(includeInactive: true)) yield return sprite;
+    }
+}
