@@ -25,8 +25,8 @@ public sealed partial class AdManager
 
     public void ShowInterstitial(string placement = AdPlacement.Replay)
     {
-        if (IsInterstitialLoaded()) Schedule(() => interstitial!.Show(), AdShown.Interstitial(SimulatedAdNetwork.Name, placement));
-        else if (Network2Ready && enableVideoNetwork) Schedule(() => Network2.Show(), AdShown.Interstitial(SimulatedVideoNetwork.Name, placement));
+        if (IsInterstitialLoaded()) Schedule(() => interstitial!.Show(), placement);
+        else if (Network2Ready && enableVideoNetwork) Schedule(() => Network2.Show(), placement);
         else return;
         lastAdDisplayTime = Now;
     }
@@ -45,12 +45,12 @@ public sealed partial class AdManager
         }
         if (Network2Ready && enableVideoNetwork && UAdsEnabled)
         {
+            pendingPlacement = placement;
             Guarded(() =>
             {
                 if (win) Network2.Show();
                 else Network2.Show("Video", HandleShowinterstialVideoResult);
             });
-            Report(AdShown.Interstitial(SimulatedVideoNetwork.Name, placement));
         }
         else
         {
@@ -71,12 +71,12 @@ public sealed partial class AdManager
         launchcounter++;
         if (launchInterstitial != null && launchInterstitial.IsLoaded() && GAdsEnabled)
         {
-            Schedule(() => launchInterstitial.Show(), AdShown.Interstitial(SimulatedAdNetwork.Name, AdPlacement.Launch));
+            Schedule(() => launchInterstitial.Show(), AdPlacement.Launch);
             lastAdDisplayTime = Now;
         }
         else if (Network2Ready && enableVideoNetwork && UAdsEnabled)
         {
-            Schedule(() => Network2.Show(), AdShown.Interstitial(SimulatedVideoNetwork.Name, AdPlacement.Launch));
+            Schedule(() => Network2.Show(), AdPlacement.Launch);
             lastAdDisplayTime = Now;
         }
         else if (Promo is { } promo)
@@ -94,7 +94,7 @@ public sealed partial class AdManager
     {
         if (exitInterstitial != null && exitInterstitial.IsLoaded() && GAdsEnabled)
         {
-            Schedule(() => exitInterstitial.Show(), AdShown.Interstitial(SimulatedAdNetwork.Name, AdPlacement.Exit));
+            Schedule(() => exitInterstitial.Show(), AdPlacement.Exit);
             return;
         }
         if (Promo is not { } promo) return;
@@ -117,14 +117,15 @@ public sealed partial class AdManager
         return true;
     }
 
-    // The loading panel for a second, then the show on the main thread.
-    private void Schedule(Action show, AdShown shown)
+    // The loading panel for a second, then the show on the main thread. The ad is reported once the network
+    // says it opened (a show can fail).
+    private void Schedule(Action show, string placement)
     {
         StartRoutine(ShowLoadingPanel("Loading Ad", true, 1f));
         Engine.Dispatcher.Enqueue(() =>
         {
+            pendingPlacement = placement;
             Guarded(show);
-            Report(shown);
         }, 1f);
     }
 

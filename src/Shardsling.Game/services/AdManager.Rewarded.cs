@@ -31,8 +31,8 @@ public sealed partial class AdManager
             if (IsRewardedVideoLoaded()) ShowPrimaryRewardedVideo();
             else if (enableVideoNetwork && Network2.IsReady(androidRewardedVideoID))
             {
+                pendingPlacement = RewardPlacement;
                 Network2.Show(androidRewardedVideoID);
-                Report(new AdShown("rewarded", SimulatedVideoNetwork.Name, RewardPlacement));
             }
         });
     }
@@ -43,14 +43,17 @@ public sealed partial class AdManager
         rewardedvideosuccess = false;
         rewardUnpaid = false;
         rewardBasedVideo!.Show();
-        Report(new AdShown("rewarded", SimulatedAdNetwork.Name, RewardPlacement));
     }
 
     private static string RewardPlacement => GameManager.Instance != null ? AdPlacement.Level : AdPlacement.Menu;
 
     // ----- network #1 rewarded callbacks (networks' thread) -----
 
-    private void HandleRewardBasedVideoStarted() => SetLevelState(GameState.Reward_Video_Started);
+    private void HandleRewardBasedVideoStarted()
+    {
+        SetLevelState(GameState.Reward_Video_Started);
+        Engine.Dispatcher.Enqueue(() => Report(new AdShown("rewarded", SimulatedAdNetwork.Name, RewardPlacement)));
+    }
 
     private void HandleRewardBasedVideoRewarded()
     {
@@ -74,6 +77,9 @@ public sealed partial class AdManager
     public void OnVideoNetworkDidStart(string placementId)
     {
         if (placementId != "video") SetLevelState(GameState.Reward_Video_Started);
+        string kind = placementId == androidRewardedVideoID ? "rewarded" : "interstitial";
+        string placement = pendingPlacement;
+        Engine.Dispatcher.Enqueue(() => Report(new AdShown(kind, SimulatedVideoNetwork.Name, placement)));
     }
 
     public void OnVideoNetworkDidFinish(string placementId, VideoShowResult result)

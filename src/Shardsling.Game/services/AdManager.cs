@@ -63,6 +63,9 @@ public sealed partial class AdManager : LongLivedService, IVideoNetworkListener
     // One completed video pays once, whichever route pays it (see OnApplicationFocus).
     private volatile bool rewardUnpaid;
     private bool rewardCallbacksRegistered;
+
+    // The moment of play of the ad being shown, for its report line once the network says it started.
+    private volatile string pendingPlacement = AdPlacement.Replay;
     private bool bannerShown;
 
     private ServiceSettings Settings => Engine.Services.Settings;
@@ -191,7 +194,11 @@ public sealed partial class AdManager : LongLivedService, IVideoNetworkListener
 
     private void HandleOnAdFailedToLoad(string message) => Global.interstitial1Failed = true;
 
-    private void HandleOnAdOpened() => Engine.Dispatcher.Enqueue(HideLoadingPanel);
+    private void HandleOnAdOpened() => Engine.Dispatcher.Enqueue(() =>
+    {
+        HideLoadingPanel();
+        Report(AdShown.Interstitial(SimulatedAdNetwork.Name, pendingPlacement));
+    });
 
     private void HandleOnAdClosed() => Engine.Dispatcher.Enqueue(() =>
     {

@@ -104,6 +104,22 @@ public sealed class AdPacingTests
         Assert.Empty(level.Events.OfType<AdShown>());
     }
 
+    [Fact]
+    public void A_network2_video_that_fails_logs_a_warning_pays_nothing_and_leaves_the_level_state_alone()
+    {
+        using var level = new LevelFixture(0, 0, services: new ServiceSettings { Ads = AdMode.Fail });
+        level.Runner.RunSeconds(1f);
+        var before = level.Manager.gameState;
+
+        GameManager.RequestReward(AdManager.RewardType.extraball);
+        level.Runner.RunSeconds(1f);
+
+        Assert.Contains(level.Engine.Log.RecentLines(), line => line.Contains("The ad did not finish due to an error."));
+        Assert.False(Ads.rewardedvideosuccess);
+        Assert.Equal(before, level.Manager.gameState);
+        Assert.Empty(level.Events.OfType<AdShown>());
+    }
+
     private static GameState Run(LevelFixture level, float seconds)
     {
         level.Runner.RunSeconds(seconds);
