@@ -8,7 +8,9 @@ namespace Shardsling.Desktop.Hosting;
 
 /// <summary>
 /// With --report, the last frame's UI as drawn: one line per picture and label with its screen box in pixels,
-/// and for labels the face used and how many characters no face had (drawn as '?').
+/// and for labels the face used and how many characters no face had (drawn as '?'). A picture of a pressable
+/// control is listed as kind=Button or kind=Toggle, and a label's text comes last (quotes and backslashes escaped),
+/// so a script can find and press any control and read any screen.
 /// </summary>
 internal static class UiReport
 {
@@ -21,12 +23,27 @@ internal static class UiReport
         {
             var w = widgets[i];
             var (min, max) = ScreenBox(w);
-            string line = string.Create(inv, $"event: ui name={w.Owner.Path.Replace(' ', '_')} kind={w.GetType().Name} x={min.X:F0} y={min.Y:F0} w={max.X - min.X:F0} h={max.Y - min.Y:F0}");
-            if (w is Label label && renderer.LayoutOf(label) is { } layout)
-                line += string.Create(inv, $" face={layout.MainFace} missing={layout.MissingCount} glyphs={layout.GlyphCount}");
+            string line = string.Create(inv, $"event: ui name={w.Owner.Path.Replace(' ', '_')} kind={KindOf(w)} x={min.X:F0} y={min.Y:F0} w={max.X - min.X:F0} h={max.Y - min.Y:F0}");
+            if (w is Label label)
+            {
+                if (renderer.LayoutOf(label) is { } layout)
+                    line += string.Create(inv, $" face={layout.MainFace} missing={layout.MissingCount} glyphs={layout.GlyphCount}");
+                line += " text=\"" + Escaped(label.text) + "\"";
+            }
             output.WriteLine(line);
         }
     }
+
+    private static string KindOf(UiWidget w)
+    {
+        if (w is Picture && w.Owner.GetComponent<UiControl>() is { IsInteractable: true } control)
+            return control is Toggle ? "Toggle" : "Button";
+        return w.GetType().Name;
+    }
+
+    private static string Escaped(string text) =>
+        text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)
+            .Replace("\n", "\\n", StringComparison.Ordinal);
 
     private static (Vector2 Min, Vector2 Max) ScreenBox(UiWidget w)
     {

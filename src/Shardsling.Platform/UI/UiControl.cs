@@ -13,12 +13,18 @@ public abstract class UiControl : Component
     public bool interactable = true;
     public Color normalColor = Color.White;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+
+    /// <summary>Tint while the mouse is over the control and it is not pressed.</summary>
+    public Color hoverColor = new(0.88f, 0.94f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;
 
     /// <summary>The pointer went down on this control and is still held over it.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>The mouse is over this control (the topmost pressable thing under it).</summary>
+    public bool IsHovered { get; internal set; }
 
     /// <summary>Interactable itself and under no group fader that turns interaction off.</summary>
     public bool IsInteractable { get; internal set; } = true;

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<UiWidget> widgets = new();
     private readonly List<Canvas> canvases = new();
     private UiControl? pressedControl;
+    private UiControl? hoveredControl;
     private bool pointerCaptured;
 
     internal UiSystem(Engine engine)
@@ -36,6 +37,7 @@ public sealed class UiSystem
         Layout();
         var input = Engine.Input;
         var position = input.PointerPosition;
+        Hover(input.PointerHeld && pressedControl == null ? null : ControlAt(position));
         if (input.PointerPressed)
         {
             ReleasePressed();
@@ -75,6 +77,21 @@ public sealed class UiSystem
     /// scrolling grid). The pointer stays captured until its release.
     /// </summary>
     public void CancelPress() => ReleasePressed();
+
+    private UiControl? ControlAt(Vector2 screen)
+    {
+        var hit = TopmostAt(screen);
+        return hit != null ? ControlOf(hit) : null;
+    }
+
+    // The control under the mouse shows its hover look from the next frame on.
+    private void Hover(UiControl? control)
+    {
+        if (control == hoveredControl) return;
+        if (hoveredControl != null) hoveredControl.IsHovered = false;
+        hoveredControl = control is { IsInteractable: true } ? control : null;
+        if (hoveredControl != null) hoveredControl.IsHovered = true;
+    }
 
     private void ReleasePressed()
     {
@@ -216,6 +233,11 @@ public sealed class UiSystem
         {
             widget.LookTint = control.pressedColor;
             widget.LookSprite = control.pressedSprite;
+        }
+        else if (control.IsHovered)
+        {
+            widget.LookTint = control.hoverColor;
+            widget.LookSprite = null;
         }
         else
         {
