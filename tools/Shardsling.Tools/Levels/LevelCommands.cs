@@ -172,7 +172,7 @@ internal static class LevelCommands
             return 2;
         }
         var table = WorldTable.Load(content, world);
-        return LevelSheet.Run(root, table, DifficultyBook.Load(root, content), SolutionBook.Load(content), game, parallel, Console.Error);
+        return LevelSheet.Run(root, content, table, DifficultyBook.Load(root, content), SolutionBook.Load(content), game, parallel, Console.Error);
     }
 
     private static string Content() =>

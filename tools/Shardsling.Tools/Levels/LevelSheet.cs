@@ -22,7 +22,7 @@ internal static class LevelSheet
     /// <summary>Game seconds before the view is taken: the level has loaded and the first ball sits in the sling.</summary>
     private const string ViewSeconds = "1.2";
 
-    public static int Run(string root, WorldTable world, DifficultyBook difficulty, SolutionBook solutions, string game, int parallel, TextWriter progress)
+    public static int Run(string root, string content, WorldTable world, DifficultyBook difficulty, SolutionBook solutions, string game, int parallel, TextWriter progress)
     {
         string work = Directory.CreateTempSubdirectory("shardsling-sheet-").FullName;
         try
@@ -34,7 +34,7 @@ internal static class LevelSheet
                 for (int level = Interlocked.Increment(ref next); level < world.Levels; level = Interlocked.Increment(ref next))
                 {
                     views[level] = Path.Combine(work, $"{level:000}.png");
-                    if (!Capture(game, $"{world.World}:{level}", views[level], Path.Combine(work, $"data{level}")))
+                    if (!Capture(game, content, $"{world.World}:{level}", views[level], Path.Combine(work, $"data{level}")))
                     {
                         progress.WriteLine($"{world.World}:{level}: the game saved no view");
                         Interlocked.Increment(ref failures);
@@ -63,7 +63,7 @@ internal static class LevelSheet
             .Select(config => Path.Combine(root, "src", "Shardsling.Desktop", "bin", config, "net10.0", "Shardsling"))
             .FirstOrDefault(File.Exists);
 
-    private static bool Capture(string game, string level, string file, string dataDir)
+    private static bool Capture(string game, string content, string level, string file, string dataDir)
     {
         var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -73,7 +73,8 @@ internal static class LevelSheet
             start.ArgumentList.Add(game);
         }
         else start.FileName = game;
-        foreach (var arg in new[] { "--level", level, "--screenshot", file, "--seconds", ViewSeconds, "--window-size", "1280x720", "--data-dir", dataDir })
+        // The game shows the content the lab reads, not whatever lies beside the executable.
+        foreach (var arg in new[] { "--content", content, "--level", level, "--screenshot", file, "--seconds", ViewSeconds, "--window-size", "1280x720", "--data-dir", dataDir })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         // Drain both streams so a chatty run cannot block on a full pipe.
