@@ -139,6 +139,21 @@ public sealed class SoundsHandlerTests : IDisposable
         Assert.True(Handler.MusicSource.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("MainMenu", 1)]
+    [InlineData("LevelSelection", 1)]
+    [InlineData("MainMenu", 0)]
+    public void A_run_started_past_the_splash_has_its_sound_objects_and_the_stored_switch(string scene, int sound)
+    {
+        engine.Prefs.SetInt("sound", sound);
+        engine.Scenes.Load(scene);
+        runner.RunSeconds(0.5f);
+
+        Assert.NotNull(SoundsHandler.Instance);
+        Assert.Equal(sound == 0, engine.Sound.IsMuted());
+        Assert.Contains(Plays, p => p.Clip == Music);
+    }
+
     private void StartSplash()
     {
         engine.Scenes.Load("Splash");
