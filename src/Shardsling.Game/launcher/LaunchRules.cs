@@ -20,8 +20,11 @@ public static class LaunchRules
     /// <summary>How far the band end reaches past the ball's centre, on the side away from the left arm.</summary>
     public const float BandOverhang = 0.25f;
 
-    /// <summary>Points of the flight preview; point 0 is the ball itself.</summary>
-    public const int PreviewPoints = 25;
+    /// <summary>
+    /// Points of the flight preview; point 0 is the ball itself. With points 0.014 s apart the preview shows the
+    /// first second of flight, far enough to judge where a shot lands.
+    /// </summary>
+    public const int PreviewPoints = 72;
 
     /// <summary>
     /// <paramref name="toMiddle"/> runs from the ball to the sling's middle and is <paramref name="distance"/> long,

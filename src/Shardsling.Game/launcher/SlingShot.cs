@@ -61,6 +61,8 @@ public sealed class SlingShot : Component
 
     private const float BandStretchSoundSpeed = 150f;
 
+    private const float SmallestDotScale = 0.06f;
+
     public Vector3 slingShootMiddleVector;
     public SlingshotState slingShootState;
     public SceneObject? leftSlingShootOrigin;
@@ -125,6 +127,11 @@ public sealed class SlingShot : Component
     private readonly List<SceneObject> particleObjects = new();
     private Camera? mainCamera;
 
+    /// <summary>Where a mouse pull pressed (pixels) and where the ball's pull was measured from then (metres).</summary>
+    private Vector2 grabScreen;
+    private Vector3 grabAnchor;
+    private readonly KeyboardPull keyboardPull = new();
+
     protected override void OnCreate()
     {
         Global.count = 0;
@@ -154,6 +161,14 @@ public sealed class SlingShot : Component
             case SlingshotState.Idle:
                 InitializeBird();
                 DisplaySlingshootLineRenderers();
+                if (birdToThrow != null && KeyboardPull.Starts(Input))
+                {
+                    var rest = birdToThrow.Position - slingShootMiddleVector;
+                    keyboardPull.Begin(new Vector2(rest.X, rest.Y));
+                    SetBallColliderRadius(Global.BirdColliderRadiusZero);
+                    slingShootState = SlingshotState.UserPulling;
+                    return;
+                }
                 // A press the UI took (a ball-kind button, pause) is not a grab.
                 if (!Input.PointerPressed || Engine.Ui.PointerCaptured) return;
                 if (TryGrab())
@@ -170,7 +185,8 @@ public sealed class SlingShot : Component
                 PlayBandStretchSoundOnFastTouch();
                 DisplaySlingshootLineRenderers();
                 bendSlingShot();
-                if (!Input.PointerHeld) Release();
+                if (keyboardPull.Active) AimWithKeys();
+                else if (!Input.PointerHeld) Release();
                 else Drag();
                 break;
         }
@@ -179,6 +195,8 @@ public sealed class SlingShot : Component
     private bool TryGrab()
     {
         var p = PointerWorld();
+        grabScreen = Input.PointerPosition;
+        grabAnchor = anyWhereDragEnabled || birdToThrow == null ? slingShootMiddleVector : birdToThrow.Position;
         if (anyWhereDragEnabled)
         {
             startLocation = new Vector3(p.X, p.Y, 0f);
@@ -205,18 +223,46 @@ public sealed class SlingShot : Component
     private void Drag()
     {
         var m = slingShootMiddleVector;
-        var p = PointerWorld();
         Vector2 target;
-        if (anyWhereDragEnabled)
+        if (!Engine.Options.TouchScreen)
         {
-            var moved = new Vector3(p.X, p.Y, 0f) - startLocation;
-            var t = moved.Length() > LaunchRules.DeadZone ? m + moved : m;
-            target = new Vector2(t.X, t.Y);
+            // A mouse pulls by its travel at the pointer scale; a finger pulls the ball under it.
+            var pull = PointerPull.PullOf(Input.PointerPosition - grabScreen, Engine.Screen.Height);
+            bool kept = anyWhereDragEnabled && pull.Length() <= LaunchRules.DeadZone;
+            target = kept ? new Vector2(m.X, m.Y) : new Vector2(grabAnchor.X, grabAnchor.Y) + pull;
         }
-        else target = new Vector2(p.X, p.Y);
+        else
+        {
+            var p = PointerWorld();
+            if (anyWhereDragEnabled)
+            {
+                var moved = new Vector3(p.X, p.Y, 0f) - startLocation;
+                var t = moved.Length() > LaunchRules.DeadZone ? m + moved : m;
+                target = new Vector2(t.X, t.Y);
+            }
+            else target = new Vector2(p.X, p.Y);
+        }
+        PlaceBall(target);
+    }
+
+    private void AimWithKeys()
+    {
+        if (KeyboardPull.Releases(Input))
+        {
+            keyboardPull.End();
+            Release();
+            return;
+        }
+        keyboardPull.Step(Input, Time.DeltaTime);
+        var m = slingShootMiddleVector;
+        PlaceBall(new Vector2(m.X, m.Y) + keyboardPull.Offset);
+    }
+
+    private void PlaceBall(Vector2 target)
+    {
         if (birdToThrow == null) return;
-        birdToThrow.Position = LaunchRules.LimitPull(target, m);
-        DisplayTrajectoryLineRenderer(Vector3.Distance(m, birdToThrow.Position));
+        birdToThrow.Position = LaunchRules.LimitPull(target, slingShootMiddleVector);
+        DisplayTrajectoryLineRenderer(Vector3.Distance(slingShootMiddleVector, birdToThrow.Position));
     }
 
     private void Release()
@@ -490,7 +536,8 @@ public sealed class SlingShot : Component
             for (int i = 0; i < spots.Length; i++)
             {
                 spots[i] = Scenes.Instantiate(_dot);
-                float s = 0.3f - i * scaleDecreaseRate;
+                // The far dots of the long preview keep the size the 25th dot shrank to.
+                float s = MathF.Max(SmallestDotScale, 0.3f - i * scaleDecreaseRate);
                 spots[i].LocalScale = new Vector3(s, s, 1f);
             }
             created = true;

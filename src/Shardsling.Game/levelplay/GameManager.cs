@@ -236,6 +236,7 @@ public sealed partial class GameManager : Component
 
     private void Step()
     {
+        HandleKeys();
         bool won = gameOverPanel != null && gameOverPanel.ActiveSelf;
         if (Global.count >= Global.target && won && retry!.ActiveSelf && !levelup!.ActiveSelf) levelup.SetActive(true);
         if (won) slingShot?.SetSlingshotLinerenderersActive(false);

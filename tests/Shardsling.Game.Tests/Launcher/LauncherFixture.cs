@@ -80,6 +80,35 @@ internal sealed class LauncherFixture : IDisposable
         }
     }
 
+    /// <summary>Moves the held pointer by <paramref name="pixels"/> in a few frames.</summary>
+    public void DragByPixels(Vector2 pixels, int frames = 4)
+    {
+        var from = pointer.Position;
+        for (int i = 1; i <= frames; i++)
+        {
+            pointer.Position = Vector2.Lerp(from, from + pixels, i / (float)frames);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Holds <paramref name="keys"/> for <paramref name="frames"/> frames, then lets them go for one.</summary>
+    public void HoldKeys(int frames, params Key[] keys)
+    {
+        pointer.Keys.Clear();
+        pointer.Keys.AddRange(keys);
+        Frames(frames);
+        pointer.Keys.Clear();
+        Frames(1);
+    }
+
+    /// <summary>Holds <paramref name="key"/> for one frame.</summary>
+    public void TapKey(Key key)
+    {
+        pointer.Keys.Add(key);
+        Frames(1);
+        pointer.Keys.Clear();
+    }
+
     public void Release()
     {
         pointer.Down = false;
@@ -163,8 +192,9 @@ internal sealed class LauncherFixture : IDisposable
     {
         public bool Down;
         public Vector2 Position;
+        public readonly List<Key> Keys = new();
 
         public void Sample(Engine engine, InputState input, float frameTime) =>
-            input.Sample(Down, Position, ReadOnlySpan<TouchPoint>.Empty, ReadOnlySpan<Key>.Empty, 0f, frameTime);
+            input.Sample(Down, Position, ReadOnlySpan<TouchPoint>.Empty, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Keys), 0f, frameTime);
     }
 }

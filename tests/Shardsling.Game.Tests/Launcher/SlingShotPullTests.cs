@@ -52,7 +52,7 @@ public sealed class SlingShotPullTests
         var pressAt = LauncherFixture.Wait + new Vector3(dx, dy, 0f);
         f.Press(pressAt);
         Assert.True((grabs ? SlingshotState.UserPulling : SlingshotState.Idle) == f.Sling.slingShootState, name);
-        f.DragTo(pressAt + new Vector3(-1.2f, -0.6f, 0f));
+        f.DragTo(pressAt + new Vector3(-4f, -2f, 0f));
         f.Release();
 
         Assert.Equal(grabs ? 1 : 0, Global.birdCount);

@@ -21,6 +21,7 @@ public sealed class TrajectoryPreviewTests
     [Theory]
     [InlineData(1)]
     [InlineData(24)]
+    [InlineData(LaunchRules.PreviewPoints - 1)]
     public void The_preview_line_follows_the_launch_arc_under_the_worlds_gravity(int point)
     {
         using var f = new LauncherFixture();
@@ -30,7 +31,7 @@ public sealed class TrajectoryPreviewTests
 
         var line = f.Sling.trajectoryLineRenderer!;
         Assert.True(line.Enabled);
-        Assert.Equal(25, line.positionCount);
+        Assert.Equal(LaunchRules.PreviewPoints, line.positionCount);
         Assert.Equal(new Vector3(f.Ball.Position2D, 0f), line.GetPosition(0));
         var p = line.GetPosition(point);
         Assert.True(Vector2.Distance(Expected(f, point), new Vector2(p.X, p.Y)) < 1e-4f, $"point {point}: {p} vs {Expected(f, point)}");
@@ -40,7 +41,7 @@ public sealed class TrajectoryPreviewTests
     }
 
     [Fact]
-    public void Dot_style_lays_25_shrinking_dots_hides_the_first_and_clears_them_at_launch()
+    public void Dot_style_lays_dots_shrinking_to_a_smallest_size_hides_the_first_and_clears_them_at_launch()
     {
         using var f = new LauncherFixture();
         f.Sling.oldLine = false;
@@ -48,12 +49,14 @@ public sealed class TrajectoryPreviewTests
         f.DragTo(PressAt + Drag);
 
         var dots = f.Sling.spots;
-        Assert.Equal(25, dots.Length);
+        int last = LaunchRules.PreviewPoints - 1;
+        Assert.Equal(LaunchRules.PreviewPoints, dots.Length);
         Assert.False(dots[0].ActiveSelf);
         Assert.Equal(0.06f, dots[24].LocalScale.X, 4);
-        Assert.True(Vector2.Distance(Expected(f, 24), dots[24].Position2D) < 1e-4f);
+        Assert.Equal(0.06f, dots[last].LocalScale.X, 4);
+        Assert.True(Vector2.Distance(Expected(f, last), dots[last].Position2D) < 1e-4f);
         // The line's texture keeps its once-per-4-metres repeat in this style too.
-        Assert.Equal(MathF.Abs(f.Ball.Position.X - Expected(f, 24).X) * 0.25f, f.Sling.trajectoryLineRenderer!.textureScale.X, 4);
+        Assert.Equal(MathF.Abs(f.Ball.Position.X - Expected(f, last).X) * 0.25f, f.Sling.trajectoryLineRenderer!.textureScale.X, 4);
 
         f.Release();
         Assert.False(f.Sling.created);

@@ -1,0 +1,32 @@
+using Shardsling.Platform.Input;
+
+namespace Shardsling.Game;
+
+// The keys of a level: Esc pauses and resumes, R restarts, 1 to 5 pick the special balls in the order of their
+// buttons, Enter or Space closes the how-to-play card. Aiming keys belong to the launcher.
+public sealed partial class GameManager
+{
+    private void HandleKeys()
+    {
+        if (Input.KeyPressed(Key.Escape))
+        {
+            if (gameState == GameState.Pause) resume();
+            else if (gameState is GameState.Playing or GameState.Start) pause();
+            return;
+        }
+        if (Input.KeyPressed(Key.R) && gameState is GameState.Playing or GameState.Start or GameState.Pause)
+        {
+            retryfunc();
+            return;
+        }
+        if (tutorAnim != null && tutorAnim.ActiveSelf && (Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space)))
+        {
+            doneSelected();
+            return;
+        }
+        if (gameState != GameState.Playing) return;
+        if (slingShot == null || slingShot.slingShootState != SlingshotState.Idle) return;
+        for (int serial = 0; serial < 5; serial++)
+            if (Input.KeyPressed(Key.Digit1 + serial)) slingShot.ChangeBallType(serial);
+    }
+}

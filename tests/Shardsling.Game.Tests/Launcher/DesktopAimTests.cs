@@ -1,0 +1,98 @@
+using System.Numerics;
+using Shardsling.Platform.Input;
+
+namespace Shardsling.Game.Tests.Launcher;
+
+public sealed class DesktopAimTests
+{
+    private static readonly Vector2 M = new(LauncherFixture.Middle.X, LauncherFixture.Middle.Y);
+
+    private static Vector2 ExpectedLaunch(Vector2 pull)
+    {
+        if (pull.Length() > LaunchRules.MaxPull) pull = Vector2.Normalize(pull) * LaunchRules.MaxPull;
+        return LaunchRules.LaunchVelocity(-pull, LauncherFixture.ThrowSpeed, pull.Length());
+    }
+
+    public static TheoryData<string, int, float, float, bool> MousePulls() => new()
+    {
+        // case, window height, travel x and y (pixels, y down), launches
+        { "720p: 100 px stays in the dead zone", 720, -100f, 0f, false },
+        { "720p: just past the dead zone", 720, -110f, 0f, true },
+        { "720p: down and left, mid range", 720, -180f, 120f, true },
+        { "720p: far past the limit is held at 1.5 m", 720, -600f, 300f, true },
+        { "2160p: the same 110 px is a third of the pull", 2160, -110f, 0f, false },
+        { "2160p: three times the travel is the same pull", 2160, -540f, 360f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MousePulls))]
+    public void A_mouse_pull_is_its_pixel_travel_at_210_px_per_metre_of_a_720_px_window(string name, int height, float x, float y, bool launches)
+    {
+        using var f = new LauncherFixture(touchScreen: false);
+        f.Engine.Screen.Height = height;
+        f.Engine.Screen.Width = height * 16 / 9;
+        f.Press(f.Ball.Position);
+        f.DragByPixels(new Vector2(x, y));
+        f.Release();
+
+        Assert.True(launches == (Global.birdCount == 1), name);
+        if (!launches) return;
+        var pull = new Vector2(x, -y) / (210f * height / 720f);
+        Assert.True(Vector2.Distance(ExpectedLaunch(pull), f.BallBody.Velocity) < 1e-3f, $"{name}: {f.BallBody.Velocity} vs {ExpectedLaunch(pull)}");
+    }
+
+    [Fact]
+    public void The_whole_range_of_launch_speeds_spans_at_least_200_px_of_mouse_travel_at_720p()
+    {
+        float deadZoneEnds = PointerPull.TravelFor(new Vector2(LaunchRules.DeadZone, 0f), 720).X;
+        float limitReached = PointerPull.TravelFor(new Vector2(LaunchRules.MaxPull, 0f), 720).X;
+        Assert.True(limitReached - deadZoneEnds >= 200f, $"{deadZoneEnds} to {limitReached} px");
+    }
+
+    public static TheoryData<string, int, bool, Key[]> KeyPulls() => new()
+    {
+        // case, frames held, Shift, keys
+        { "left", 40, false, new[] { Key.Left } },
+        { "down and left with WASD", 45, false, new[] { Key.A, Key.S } },
+        { "fine steps, left", 150, true, new[] { Key.Left } },
+        { "held long: the pull circle's edge", 200, false, new[] { Key.Left, Key.Down } },
+        { "up-left, steep", 30, false, new[] { Key.Up, Key.Left } },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyPulls))]
+    public void A_keyboard_pull_launches_as_the_mouse_pull_to_the_same_point(string name, int frames, bool shift, Key[] keys)
+    {
+        Vector2 keyLaunch, keyPull;
+        using (var k = new LauncherFixture(touchScreen: false))
+        {
+            k.HoldKeys(frames, shift ? keys.Append(Key.LeftShift).ToArray() : keys);
+            Assert.Equal(SlingshotState.UserPulling, k.Sling.slingShootState);
+            keyPull = k.Ball.Position2D - M;
+            k.TapKey(Key.Space);
+            Assert.True(Global.birdCount == 1, $"{name}: the key pull of {keyPull} launched");
+            keyLaunch = k.BallBody.Velocity;
+        }
+        using var mouse = new LauncherFixture(touchScreen: false);
+        mouse.Press(mouse.Ball.Position);
+        mouse.DragByPixels(PointerPull.TravelFor(keyPull, mouse.Engine.Screen.Height));
+        mouse.Release();
+
+        Assert.True(Vector2.Distance(keyLaunch, mouse.BallBody.Velocity) < 1e-3f, $"{name}: keys {keyLaunch}, mouse {mouse.BallBody.Velocity}");
+        Assert.True(Vector2.Distance(ExpectedLaunch(keyPull), keyLaunch) < 1e-3f, name);
+    }
+
+    [Fact]
+    public void A_keyboard_pull_let_go_inside_the_dead_zone_puts_the_ball_back_and_keys_can_pull_again()
+    {
+        using var f = new LauncherFixture(touchScreen: false);
+        f.HoldKeys(5, Key.Left);
+        f.TapKey(Key.Enter);
+        Assert.Equal(0, Global.birdCount);
+        Assert.Equal(SlingshotState.Idle, f.Sling.slingShootState);
+
+        f.HoldKeys(40, Key.Left);
+        f.TapKey(Key.Enter);
+        Assert.Equal(1, Global.birdCount);
+    }
+}
