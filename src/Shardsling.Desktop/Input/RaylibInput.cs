@@ -43,6 +43,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (fingerCount == 0)
             fingerCount = pinch.Update(ref pointerDown, pointer, wheel, ctrl, fingers);
+        input.PointerIsMouse = !engine.Options.TouchScreen;
         input.Sample(pointerDown, pointer, fingers.AsSpan(0, fingerCount), keysDown.AsSpan(0, keyCount), wheel, frameTime);
     }
 

@@ -73,6 +73,8 @@ public sealed class ShotScript : IInputSource
         pullFrame++;
         bool down = pullFrame <= DragFrames + 1;
         float along = Math.Min(1f, (pullFrame - 1) / (float)DragFrames);
+        // The offsets are the camera's metres, as the level lab found them.
+        input.PointerIsMouse = false;
         input.Sample(down, Vector2.Lerp(pressAt, releaseAt, along), ReadOnlySpan<TouchPoint>.Empty, ReadOnlySpan<Key>.Empty, 0f, frameTime);
         if (!down) pullFrame = -1;
     }
@@ -96,38 +98,9 @@ public sealed class ShotScript : IInputSource
         var target = sling.anyWhereDragEnabled ? ball + offset : sling.slingShootMiddleVector + offset;
         pressAt = camera.WorldToScreen(ball);
         releaseAt = camera.WorldToScreen(target);
-        if (!engine.Options.TouchScreen && sling.anyWhereDragEnabled)
-        {
-            // A mouse pulls by its travel at the pointer scale. The stored pulls were found with the pointer at the
-            // camera's scale, so the travel is chosen to give the launcher that very pull, to the last bit.
-            var pull = camera.ScreenToWorld(releaseAt) - camera.ScreenToWorld(pressAt);
-            releaseAt = ReleaseGiving(new Vector2(pull.X, pull.Y), pressAt, engine.Screen.Height);
-        }
         pullFrame = 0;
         readyFrames = 0;
         return true;
-    }
-
-    /// <summary>
-    /// A release point whose travel from <paramref name="press"/>, read as the launcher reads it, is exactly
-    /// <paramref name="pull"/>: the scaled travel is nudged by a few float steps where rounding moved it.
-    /// </summary>
-    internal static Vector2 ReleaseGiving(Vector2 pull, Vector2 press, int screenHeight)
-    {
-        var release = press + PointerPull.TravelFor(pull, screenHeight);
-        for (int axis = 0; axis < 2; axis++)
-        {
-            float start = release[axis];
-            for (int step = 1; step <= 16 && Read(release)[axis] != pull[axis]; step++)
-            {
-                bool up = Read(release)[axis] < pull[axis] == (axis == 0);
-                release[axis] = up ? MathF.BitIncrement(release[axis]) : MathF.BitDecrement(release[axis]);
-            }
-            if (Read(release)[axis] != pull[axis]) release[axis] = start;
-        }
-        return release;
-
-        Vector2 Read(Vector2 at) => PointerPull.PullOf(Vector2.Lerp(press, at, 1f) - press, screenHeight);
     }
 
     /// <summary>The sling of the level in play when a ball waits in it, ready to be pulled; else null.</summary>

@@ -224,9 +224,9 @@ public sealed class SlingShot : Component
     {
         var m = slingShootMiddleVector;
         Vector2 target;
-        if (!Engine.Options.TouchScreen)
+        if (Input.PointerIsMouse)
         {
-            // A mouse pulls by its travel at the pointer scale; a finger pulls the ball under it.
+            // A mouse pulls by its travel at the pointer scale; a finger or a script pulls the ball under it.
             var pull = PointerPull.PullOf(Input.PointerPosition - grabScreen, Engine.Screen.Height);
             bool kept = anyWhereDragEnabled && pull.Length() <= LaunchRules.DeadZone;
             target = kept ? new Vector2(m.X, m.Y) : new Vector2(grabAnchor.X, grabAnchor.Y) + pull;

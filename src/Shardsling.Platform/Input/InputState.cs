@@ -26,6 +26,12 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// True when the pointer is a player's mouse, whose pulls go by its travel at the pointer scale rather than by
+    /// the camera's; scripted pointers move in the camera's metres. Set by the input source.
+    /// </summary>
+    public bool PointerIsMouse { get; set; }
+
     /// <summary>Mouse wheel movement this frame (notches, positive away from the user).</summary>
     public float WheelDelta { get; private set; }
 

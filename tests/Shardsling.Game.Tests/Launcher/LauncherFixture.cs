@@ -194,7 +194,10 @@ internal sealed class LauncherFixture : IDisposable
         public Vector2 Position;
         public readonly List<Key> Keys = new();
 
-        public void Sample(Engine engine, InputState input, float frameTime) =>
+        public void Sample(Engine engine, InputState input, float frameTime)
+        {
+            input.PointerIsMouse = !engine.Options.TouchScreen;
             input.Sample(Down, Position, ReadOnlySpan<TouchPoint>.Empty, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Keys), 0f, frameTime);
+        }
     }
 }
