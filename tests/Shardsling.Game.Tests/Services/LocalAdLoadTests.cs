@@ -1,23 +1,17 @@
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Services;
+using Shardsling.Tests.Shared;
 using Shardsling.Platform.UI;
 
 namespace Shardsling.Game.Tests.Services;
 
 public sealed class LocalAdLoadTests
 {
-    private sealed class Recorder : ILinkLauncher
-    {
-        public List<string> Opened { get; } = new();
-
-        public void Launch(string address) => Opened.Add(address);
-    }
-
     [Fact]
     public void Pressing_the_built_in_promotion_opens_its_link_and_a_link_that_is_not_http_is_refused()
     {
         using var engine = TestEngines.OnEmptyScene("Menu");
-        var opened = new Recorder();
+        var opened = new LinkRecorder();
         engine.Services.Links.Launcher = opened;
         var promo = engine.Scenes.Create("Promo");
         promo.AddComponent<Picture>();

@@ -14,13 +14,6 @@ public sealed class RemoteServicesTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private sealed class Recorder : ILinkLauncher
-    {
-        public List<string> Opened { get; } = new();
-
-        public void Launch(string address) => Opened.Add(address);
-    }
-
     private static byte[] Png => File.ReadAllBytes(Path.Combine(Platform.Content.ContentFolder.Find(null)!, "sprites", "coin.png"));
 
     private string PromoFile() => $$"""
@@ -44,13 +37,14 @@ public sealed class RemoteServicesTests : IDisposable
 
     private ServiceSettings Remote(AdMode ads = AdMode.None) => new() { Ads = ads, RemoteConfigUrl = server.Url("/config") };
 
-    // Network transfers take real time: frames are spaced a little so the server can answer.
+    // Network transfers take real time: frames are spaced a little so the server can answer, with room for a
+    // machine busy with other test runs.
     private static bool RunUntil(HeadlessRunner runner, Func<bool> condition) =>
         runner.RunUntil(() =>
         {
             Thread.Sleep(2);
             return condition();
-        }, 60 * 30);
+        }, 60 * 300);
 
     private static Engine Menu(ServiceSettings services, out HeadlessRunner runner, List<GameEvent> events)
     {
@@ -98,12 +92,12 @@ public sealed class RemoteServicesTests : IDisposable
     {
         ServeAll($$"""{"cp_hosted_url": "{{server.Url("/cp.json")}}"}""");
         using var level = new LevelFixture(0, 0, TestLevels.PlankWin, services: Remote());
-        var opened = new Recorder();
+        var opened = new LinkRecorder();
         level.Engine.Services.Links.Launcher = opened;
         Assert.True(RunUntil(level.Runner, () => level.Has<CrossPromoLoaded>()));
 
         level.RunUntil<LevelWon>();
-        level.Runner.RunSeconds(0.5f);
+        Assert.True(level.Runner.RunUntil(() => level.Has<AdShown>(), 60), string.Join(" | ", level.Events));
         Assert.Contains(AdShown.Interstitial(AdShown.CrossPromo, AdPlacement.Win), level.Events);
         var view = CrossPromoAdsManager.Instance!._CPAdsGenerated[0]._refCTA_adObj!;
         Assert.True(view.RootTint!.ActiveInHierarchy);

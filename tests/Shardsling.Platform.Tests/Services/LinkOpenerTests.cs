@@ -1,16 +1,10 @@
 using Shardsling.Platform.Services;
+using Shardsling.Tests.Shared;
 
 namespace Shardsling.Platform.Tests.Services;
 
 public sealed class LinkOpenerTests
 {
-    private sealed class Recorder : ILinkLauncher
-    {
-        public List<string> Opened { get; } = new();
-
-        public void Launch(string address) => Opened.Add(address);
-    }
-
     [Theory]
     [InlineData("https://shardsling.example.org/store?id=1&x=2", true)]
     [InlineData("http://example.org", true)]
@@ -24,7 +18,7 @@ public sealed class LinkOpenerTests
     public void Only_absolute_http_and_https_addresses_reach_the_opener(string? address, bool opens)
     {
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
-        var recorder = new Recorder();
+        var recorder = new LinkRecorder();
         engine.Services.Links.Launcher = recorder;
 
         Assert.Equal(opens, engine.Services.Links.Open(address));
