@@ -108,6 +108,7 @@ public sealed class WorldSelectionHandler : Component
             var landscape = entry.FindInSubtree("Landscape")?.GetComponent<Picture>();
             if (landscape != null && k < worldLandscapes.Length) landscape.sprite = worldLandscapes[k];
             entry.GetChild(0).GetComponent<Button>()?.onClick.AddListener(() => SelectWorld(entry));
+            entry.GetChild(1).GetComponent<Button>()?.onClick.AddListener(() => ShowLockClue(entry));
             btns.Add(entry);
         }
     }
@@ -160,6 +161,16 @@ public sealed class WorldSelectionHandler : Component
         panel.SetActive(true);
         var label = panel.GetChild(0).GetComponent<Label>();
         if (label != null) label.text = clue;
+    }
+
+    /// <summary>A press on a locked world says how it opens: by playing on from the last level of the world before.</summary>
+    public void ShowLockClue(SceneObject worldobj)
+    {
+        int k = worldobj.SiblingIndex;
+        if (k < 1) return;
+        Engine.Sound.PlayEffect("Click2");
+        string before = Engine.Texts.Translate(WorldNameKey + Number(k - 1));
+        getWorldLockText(worldobj, Engine.Texts.Translate("World.lockClue").Replace("{0}", before, StringComparison.Ordinal));
     }
 
     public void back()

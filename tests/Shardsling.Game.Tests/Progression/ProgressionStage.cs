@@ -118,7 +118,7 @@ internal sealed class ProgressionStage : IDisposable
         var entry = new SceneObject("World");
         entry.AddComponent<Picture>();
         Child(entry, "button").AddComponent<Button>();
-        Child(entry, "lock");
+        Child(entry, "lock").AddComponent<Button>();
         Child(Child(entry, "clue"), "text").AddComponent<Label>();
         var name = Child(entry, "name");
         Child(name, "WorldName").AddComponent<Label>();

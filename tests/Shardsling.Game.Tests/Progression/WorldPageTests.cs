@@ -12,7 +12,7 @@ public sealed class WorldPageTests : IDisposable
     public WorldPageTests()
     {
         stage.Engine.Texts.Source = name => name == "localization/English"
-            ? """{ "WorldsPanel_name0": "Meadow", "WorldsPanel_name1": "Desert" }"""
+            ? """{ "WorldsPanel_name0": "Meadow", "WorldsPanel_name1": "Desert", "World.lockClue": "Win the end of {0}" }"""
             : null;
         stage.Engine.Texts.SetLanguage(Language.English);
     }
@@ -36,6 +36,17 @@ public sealed class WorldPageTests : IDisposable
             Assert.False(page.btns[k].GetChild(4).ActiveSelf);
         }
         Assert.Equal(new[] { true, false, false, false, false }, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_world_shows_its_clue_naming_the_world_that_opens_it()
+    {
+        var page = stage.WorldPage();
+
+        page.btns[2].GetChild(1).GetComponent<Button>()!.Click();
+
+        Assert.True(page.btns[2].GetChild(2).ActiveSelf);
+        Assert.Equal("Win the end of Desert", Text(page.btns[2], "text"));
     }
 
     [Fact]
