@@ -136,9 +136,9 @@ public sealed class RemoteServicesTests : IDisposable
     {
         var events = new List<GameEvent>();
         using var engine = Menu(new ServiceSettings { Ads = AdMode.Fill }, out var runner, events);
-        engine.Scenes.Create("Store").AddComponent<StoreManager>();
         runner.RunSeconds(1f);
         var ads = AdManager._instance!;
+        int coins = GameManager.GetCoins();
 
         ads.rewardTypeToUnlock = AdManager.RewardType.store;
         ads.ShowRewardedVideo();
@@ -148,5 +148,6 @@ public sealed class RemoteServicesTests : IDisposable
 
         Assert.True(ads.rewardedvideosuccess);
         Assert.Equal(new[] { new RewardPaid("store") }, events.OfType<RewardPaid>());
+        Assert.Equal(coins + 1000, GameManager.GetCoins());
     }
 }
