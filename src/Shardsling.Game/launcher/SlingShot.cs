@@ -131,6 +131,9 @@ public sealed class SlingShot : Component
     private Vector2 grabScreen;
     private Vector3 grabAnchor;
     private readonly KeyboardPull keyboardPull = new();
+    private readonly ShotTrace lastShot = new();
+    private SceneObject? tracedBall;
+    private LineDisplay? lastShotLine;
 
     protected override void OnCreate()
     {
@@ -153,6 +156,8 @@ public sealed class SlingShot : Component
     protected override void OnFrame()
     {
         if (GameManager.Instance == null || GameManager.Instance.gameState != GameState.Playing) return;
+        if (tracedBall != null && !tracedBall.IsRemoved && slingShootState == SlingshotState.BirdFlying) lastShot.Add(tracedBall.Position2D);
+        ShowLastShot(slingShootState == SlingshotState.UserPulling);
         switch (slingShootState)
         {
             case SlingshotState.BirdFlying:
@@ -445,8 +450,30 @@ public sealed class SlingShot : Component
         body.Velocity = LaunchRules.LaunchVelocity(velocity, throwSpeed, distance);
     }
 
+    /// <summary>The last shot's path, faint and dotted, while the next one is aimed.</summary>
+    private void ShowLastShot(bool show)
+    {
+        show &= lastShot.Count > 1;
+        if (show && lastShotLine == null)
+        {
+            lastShotLine = Scenes.Create("Last shot", Owner).AddComponent<LineDisplay>();
+            lastShotLine.sprite = trajectoryLineRenderer?.sprite;
+            lastShotLine.sortingLayer = SortingLayers.Foreground;
+            lastShotLine.startWidth = lastShotLine.endWidth = 0.08f;
+            lastShotLine.color = lastShotLine.endColor = new Color(1f, 1f, 1f, 0.45f);
+        }
+        if (lastShotLine == null) return;
+        lastShotLine.Enabled = show;
+        if (!show) return;
+        lastShotLine.SetPositions(lastShot.Points);
+        var points = lastShot.Points;
+        lastShotLine.textureScale = new Vector2(MathF.Abs(points[0].X - points[^1].X) * 0.5f, 1f);
+    }
+
     public void ThrowBird(float distance)
     {
+        lastShot.Clear();
+        tracedBall = birdToThrow;
         Engine.Physics.IgnoreLayerCollision(MagicLayerA, MagicLayerB, false);
         ClearDots();
         Global.birdCount += 1;
