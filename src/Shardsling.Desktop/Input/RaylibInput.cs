@@ -12,10 +12,19 @@ namespace Shardsling.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
+    private const float StickThreshold = 0.5f;
+
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
+    private static readonly (GamepadButton Button, Key Key)[] PadMap =
+    {
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.MiddleRight, Key.Escape),
+    };
+
     private readonly PinchEmulator pinch = new();
-    private readonly Key[] keysDown = new Key[KeyMap.Length];
+    private readonly Key[] keysDown = new Key[KeyMap.Length + PadMap.Length];
     private readonly TouchPoint[] fingers = new TouchPoint[10];
     private readonly PointerClickLatch clickLatch = new();
     private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
@@ -40,6 +49,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             ctrl |= KeyMap[i].To == Key.LeftControl;
         }
         ctrl |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+        keyCount = AddGamepadKeys(keyCount);
         float wheel = Raylib.GetMouseWheelMove();
         if (fingerCount == 0)
             fingerCount = pinch.Update(ref pointerDown, pointer, wheel, ctrl, fingers);
@@ -48,6 +58,32 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => buttonWatcher?.Dispose();
+
+    /// <summary>
+    /// The first gamepad plays as the keys it stands for: the d-pad and the left stick are the arrows (so the stick
+    /// pulls the ball and the d-pad walks the panels), A is Enter (release, press), Start is Esc (pause).
+    /// </summary>
+    private int AddGamepadKeys(int keyCount)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return keyCount;
+        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        for (int i = 0; i < PadMap.Length && keyCount < keysDown.Length; i++)
+        {
+            var (button, key) = PadMap[i];
+            bool stick = key switch
+            {
+                Key.Left => x < -StickThreshold,
+                Key.Right => x > StickThreshold,
+                Key.Up => y < -StickThreshold,
+                Key.Down => y > StickThreshold,
+                _ => false,
+            };
+            if (stick || Raylib.IsGamepadButtonDown(pad, button)) keysDown[keyCount++] = key;
+        }
+        return keyCount;
+    }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
