@@ -82,6 +82,7 @@ internal sealed unsafe class WindowHost : IDisposable
     {
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
+        engine.Screen.Focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
     }
 
     private static void ToggleFullscreen()

@@ -2,12 +2,18 @@ using Shardsling.Platform.Input;
 
 namespace Shardsling.Game;
 
-// The keys of a level: Esc pauses and resumes, R restarts, 1 to 5 pick the special balls in the order of their
+// The keys and the window focus of a level: Esc pauses and resumes, R restarts, 1 to 5 pick the special balls in the order of their
 // buttons, Enter or Space closes the how-to-play card. Aiming keys belong to the launcher.
 public sealed partial class GameManager
 {
+    private bool hadFocus = true;
+
     private void HandleKeys()
     {
+        // A level whose window loses the focus or is minimised waits under the pause panel.
+        bool focused = Engine.Screen.Focused;
+        if (hadFocus && !focused && gameState == GameState.Playing) pause();
+        hadFocus = focused;
         if (Input.KeyPressed(Key.Escape))
         {
             if (gameState == GameState.Pause) resume();

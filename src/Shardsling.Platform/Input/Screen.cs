@@ -6,4 +6,7 @@ public sealed class Screen
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;
+
+    /// <summary>False while the window has lost the focus or is minimised; always true headless.</summary>
+    public bool Focused { get; set; } = true;
 }

@@ -30,4 +30,19 @@ public sealed class LevelKeysTests
         f.Runner.RunFrames(10);
         Assert.NotSame(before, GameManager.Instance);
     }
+
+    [Fact]
+    public void A_level_pauses_when_its_window_loses_the_focus_and_stays_paused_when_it_comes_back()
+    {
+        using var f = new LevelFixture(0, 1);
+        f.RunUntil<LevelStarted>();
+        f.Runner.RunFrames(120);
+        Assert.Equal(GameState.Playing, f.Manager.gameState);
+        f.Engine.Screen.Focused = false;
+        f.Runner.RunFrames(2);
+        Assert.Equal(GameState.Pause, f.Manager.gameState);
+        f.Engine.Screen.Focused = true;
+        f.Runner.RunFrames(2);
+        Assert.Equal(GameState.Pause, f.Manager.gameState);
+    }
 }
