@@ -40,6 +40,7 @@ public static class DrawBench
         var textures = window.Renderer.Textures;
         return $"draw: {submit / frames:F3} ms submit, {frame / frames:F2} ms frame, {firstFrame:F2} s to first frame"
             + $" ({(frame - submit) / frames:F2} ms of each frame outside submission, {(double)bytes / frames:F0} bytes allocated/frame;"
-            + $" sprite atlas of {textures.AtlasPageCount} page(s) built in {textures.AtlasBuildTime.TotalMilliseconds:F0} ms)";
+            + $" sprite atlas of {textures.AtlasPageCount} page(s) built in {textures.AtlasBuildTime.TotalMilliseconds:F0} ms;"
+            + $" multisampling {(window.Multisampled ? "on" : "off")} on {window.RendererName})";
     }
 }

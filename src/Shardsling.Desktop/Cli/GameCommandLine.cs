@@ -23,13 +23,14 @@ public static class GameCommandLine
     public static readonly Option<string?> AnalyticsUrl = new("--analytics-url") { Description = "Address analytics events are posted to in batches (default: content/settings.json; none: they stay in <data dir>/analytics/).", CustomParser = OptionRules.WebAddress("--analytics-url") };
     public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1, CustomParser = OptionRules.Seed("--seed") };
     public static readonly Option<(int Width, int Height)?> WindowSize = new("--window-size") { Description = "Window size in pixels, written WxH (default 1280x720; 160x120 to 8192x8192).", CustomParser = OptionRules.WindowSize };
+    public static readonly Option<string?> Multisampling = new("--multisampling") { Description = "4x multisampling: on, off, or auto (on unless the GL renderer is a software rasteriser; the default).", CustomParser = OptionRules.OneOf("--multisampling", Rendering.Multisampling.Auto, Rendering.Multisampling.On, Rendering.Multisampling.Off) };
     public static readonly Option<bool> Touch = new("--touch") { Description = "Treat the pointer as a finger on a touch screen: a pull may start anywhere on the playfield, not only on the ball." };
     public static readonly Option<string?> Content = new("--content") { Description = "Content folder (default: content/ beside the program or in the repository).", CustomParser = OptionRules.ContentFolder };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
-        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, RemoteConfigUrl, AnalyticsUrl, Seed, Touch, Content, WindowSize })
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, RemoteConfigUrl, AnalyticsUrl, Seed, Touch, Content, WindowSize, Multisampling })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         BenchCommand.Add("draw", DrawBench.Run);
@@ -60,5 +61,6 @@ public static class GameCommandLine
         TouchScreen = parse.GetValue(Touch),
         ContentDirectory = parse.GetValue(Content),
         WindowSize = parse.GetValue(WindowSize),
+        Multisampling = parse.GetValue(Multisampling) ?? Rendering.Multisampling.Auto,
     };
 }

@@ -21,4 +21,5 @@ public sealed record LaunchSettings
     public bool TouchScreen { get; init; }
     public string? ContentDirectory { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string Multisampling { get; init; } = Rendering.Multisampling.Auto;
 }

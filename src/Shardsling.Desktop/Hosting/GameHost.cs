@@ -139,7 +139,7 @@ public static class GameHost
         WindowHost window;
         try
         {
-            window = new WindowHost(engine, content, width, height, vsync: true);
+            window = new WindowHost(engine, content, width, height, vsync: true, settings.Multisampling);
         }
         catch (WindowUnavailableException e)
         {

@@ -31,15 +31,22 @@ internal sealed unsafe class WindowHost : IDisposable
     // move under raylib the first time the garbage collector compacts, and the next draw would crash.
     private readonly RenderBatch* batch;
 
-    public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync)
+    public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync, string multisampling = Multisampling.Auto)
     {
         this.engine = engine;
         if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        string? dataDirectory = engine.Options.DataDirectory;
+        bool requested = Multisampling.Requested(multisampling, Multisampling.LastRenderer(dataDirectory));
+        var flags = ConfigFlags.ResizableWindow;
+        if (requested) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        RendererName = GlInfo.RendererName();
+        Multisampled = requested && Multisampling.Requested(multisampling, RendererName);
+        if (requested && !Multisampled) GlInfo.DisableMultisample();
+        Multisampling.Remember(dataDirectory, RendererName);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
         if (vsync) Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
@@ -57,6 +64,12 @@ internal sealed unsafe class WindowHost : IDisposable
     }
 
     internal RaylibRenderer Renderer => renderer;
+
+    /// <summary>The GL renderer string ("" when it could not be read).</summary>
+    public string RendererName { get; }
+
+    /// <summary>True when the frames are drawn with multisampling.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>Wall time of the last frame: engine step, drawing and the buffer swap.</summary>
     public TimeSpan LastFrameTime { get; private set; }
