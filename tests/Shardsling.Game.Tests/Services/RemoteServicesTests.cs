@@ -91,11 +91,13 @@ public sealed class RemoteServicesTests : IDisposable
     public void With_no_ads_a_win_shows_the_promotion_and_its_button_opens_the_link()
     {
         ServeAll($$"""{"cp_hosted_url": "{{server.Url("/cp.json")}}"}""");
-        using var level = new LevelFixture(0, 0, TestLevels.PlankWin, services: Remote());
+        using var level = new LevelFixture(0, 0, services: Remote());
         var opened = new LinkRecorder();
         level.Engine.Services.Links.Launcher = opened;
         Assert.True(RunUntil(level.Runner, () => level.Has<CrossPromoLoaded>()));
 
+        // The pull waits for the promotion: on a busy machine the loopback answers can come after a quick win.
+        level.Engine.InputSource = new ShotScript(ShotScript.Parse(TestLevels.PlankWin), level.Engine.InputSource);
         level.RunUntil<LevelWon>();
         Assert.True(level.Runner.RunUntil(() => level.Has<AdShown>(), 60), string.Join(" | ", level.Events));
         Assert.Contains(AdShown.Interstitial(AdShown.CrossPromo, AdPlacement.Win), level.Events);
