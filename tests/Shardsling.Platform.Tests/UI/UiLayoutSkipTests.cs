@@ -1,0 +1,45 @@
+using System.Numerics;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Platform.Tests.UI;
+
+public class UiLayoutSkipTests
+{
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("a world object moves", false)]
+    [InlineData("a label's text", true)]
+    [InlineData("the window's size", true)]
+    [InlineData("a node's position", true)]
+    [InlineData("a node hidden", true)]
+    [InlineData("an object moved by a tween", true)]
+    [InlineData("a fader's alpha", true)]
+    [InlineData("a control switched off", true)]
+    public void The_ui_is_laid_out_again_only_when_something_it_shows_changed(string change, bool laysOut)
+    {
+        using var ui = new UiFixture();
+        var labelObject = ui.Node("Title", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 80));
+        var label = labelObject.AddComponent<Label>();
+        label.text = "Level 1";
+        var fader = labelObject.AddComponent<GroupFader>();
+        var button = ui.Button("Play", new Vector2(200, 100), new Vector2(120, 60));
+        var world = ui.Engine.Scenes.Create("Bottle");
+        ui.Frames(2);
+        long before = ui.Engine.Ui.LayoutCount;
+
+        switch (change)
+        {
+            case "a world object moves": world.LocalPosition = new Vector3(3f, 1f, 0f); break;
+            case "a label's text": label.text = "Level 2"; break;
+            case "the window's size": ui.Engine.Screen.Width = 1000; break;
+            case "a node's position": labelObject.GetComponent<UiNode>()!.anchoredPosition = new Vector2(0, 40); break;
+            case "a node hidden": button.Owner.SetActive(false); break;
+            case "an object moved by a tween": labelObject.LocalPosition = new Vector3(0f, 5f, 0f); break;
+            case "a fader's alpha": fader.alpha = 0.5f; break;
+            case "a control switched off": button.interactable = false; break;
+        }
+        ui.Frames(3);
+
+        Assert.Equal(before + (laysOut ? 1 : 0), ui.Engine.Ui.LayoutCount);
+    }
+}
