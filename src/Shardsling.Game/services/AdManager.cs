@@ -149,31 +149,32 @@ public sealed partial class AdManager : LongLivedService, IVideoNetworkListener
 
     public void RequestInterstitial()
     {
-        var ad = Engine.Services.Network1.CreateInterstitial(CommonUnit);
-        ad.OnAdLoaded += HandleOnAdLoaded;
-        ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
-        ad.OnAdOpening += HandleOnAdOpened;
-        ad.OnAdClosed += HandleOnAdClosed;
-        interstitial = ad;
-        ad.LoadAd(Settings.TestDeviceId);
+        interstitial = LoadInterstitial(CommonUnit, HandleOnAdClosed, watchLoading: true);
     }
 
     public void RequestLaunchInterstitial()
     {
-        var ad = Engine.Services.Network1.CreateInterstitial(testMode ? Settings.TestUnit : Settings.LaunchInterstitialUnit);
-        ad.OnAdOpening += HandleOnAdOpened;
-        ad.OnAdClosed += HandleOnAdClosedLaunch;
-        launchInterstitial = ad;
-        ad.LoadAd(Settings.TestDeviceId);
+        launchInterstitial = LoadInterstitial(testMode ? Settings.TestUnit : Settings.LaunchInterstitialUnit, HandleOnAdClosedLaunch);
     }
 
     public void RequestExitInterstitial()
     {
-        var ad = Engine.Services.Network1.CreateInterstitial(testMode ? Settings.TestUnit : Settings.ExitInterstitialUnit);
+        exitInterstitial = LoadInterstitial(testMode ? Settings.TestUnit : Settings.ExitInterstitialUnit, HandleOnAdClosedExit);
+    }
+
+    // Only the common slot watches its load, for the fall-back to the second unit.
+    private SimulatedInterstitial LoadInterstitial(string unit, Action closed, bool watchLoading = false)
+    {
+        var ad = Engine.Services.Network1.CreateInterstitial(unit);
+        if (watchLoading)
+        {
+            ad.OnAdLoaded += HandleOnAdLoaded;
+            ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        }
         ad.OnAdOpening += HandleOnAdOpened;
-        ad.OnAdClosed += HandleOnAdClosedExit;
-        exitInterstitial = ad;
+        ad.OnAdClosed += closed;
         ad.LoadAd(Settings.TestDeviceId);
+        return ad;
     }
 
     public void RequestBanner()
