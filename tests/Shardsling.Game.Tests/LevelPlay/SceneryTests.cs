@@ -46,6 +46,28 @@ public sealed class SceneryTests
         }
     }
 
+    [Theory]
+    [InlineData(0, "meadow", false)]
+    [InlineData(1, "desert", false)]
+    [InlineData(2, "snow", false)]
+    [InlineData(3, "city", true)]
+    [InlineData(4, "candy", false)]
+    public void Every_world_plays_in_front_of_its_own_scenery(int world, string theme, bool night)
+    {
+        using var level = new LevelFixture(world, 1);
+        level.Runner.RunFrames(1);
+        var scenes = level.Engine.Scenes;
+        string Picture(string path) => scenes.Find(path)!.GetComponent<SpriteDisplay>()!.sprite!.Name;
+
+        Assert.Equal($"bg/{theme}-sky", Picture("Main Camera/Sky"));
+        Assert.Equal($"bg/{theme}-far", Picture("Scenery/Far"));
+        Assert.Equal($"bg/{theme}-near", Picture("Scenery/Near"));
+        Assert.Equal($"bg/{theme}-ground", Picture("Ground/Turf"));
+        Assert.Equal(night ? "bg/moon" : "bg/sun", Picture("Scenery/Sun"));
+        Assert.Equal(night, scenes.Find("Scenery")!.FindChild("Stars")!.ActiveSelf);
+        Assert.Equal(!night, scenes.Find("Scenery")!.FindChild("Clouds")!.ActiveSelf);
+    }
+
     // Where the renderer draws a sprite display (no rotation in the scenery).
     private static (Vector2 Min, Vector2 Max) Bounds(SceneObject o)
     {
