@@ -45,6 +45,12 @@ public sealed class AnalyticsEvents : LongLivedService
         GameEvents.Report(new AnalyticsLogged(_log));
     }
 
+    public void SetUserProperty(string propertyName, string propertyValue)
+    {
+        if (isAnalyticsInit != Available) return;
+        Engine.Services.Analytics.SetUserProperty(propertyName, propertyValue);
+    }
+
     /// <summary>The engine-analytics custom event with one named value (kept in the same log).</summary>
     public static void SendCustomEvent(string name, string key, object value)
     {

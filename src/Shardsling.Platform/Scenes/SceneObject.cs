@@ -61,6 +61,7 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
+        if (IsLive) SceneThread.Check();
         if (activeSelf == value) return;
         activeSelf = value;
         RefreshActiveInHierarchy();
@@ -298,6 +299,7 @@ public sealed class SceneObject
     public Component AddComponent(Component component)
     {
         if (component.Owner != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
+        if (IsLive) SceneThread.Check();
         component.Owner = this;
         components.Add(component);
         if (IsLive && !IsRemoved) Engine!.Lifecycle.ComponentAdded(component);
@@ -377,6 +379,7 @@ public sealed class SceneObject
             Parent = null;
             return;
         }
+        SceneThread.Check();
         Engine!.Lifecycle.RequestRemoval(this, delaySeconds);
     }
 

@@ -44,6 +44,7 @@ public sealed class SceneSystem
     public void Load(string name)
     {
         if (!sources.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not defined.", nameof(name));
+        SceneThread.Check();
         pendingLoad = name;
         if (!engine.InFrame) ApplyPendingLoad();
     }
@@ -81,6 +82,7 @@ public sealed class SceneSystem
     /// <summary>Adds a detached object as a scene root and makes it live.</summary>
     public SceneObject Add(SceneObject detached)
     {
+        SceneThread.Check();
         if (detached.IsLive) throw new InvalidOperationException($"'{detached.Name}' is already live.");
         if (detached.Parent != null) throw new InvalidOperationException($"'{detached.Name}' has a parent; add its root.");
         AttachRoot(detached);

@@ -75,6 +75,7 @@ public sealed class AdCallbackThread : IDisposable
 
     private void Work()
     {
+        Scenes.SceneThread.MarkForeign();
         foreach (var item in work.GetConsumingEnumerable())
         {
             if (item == null) batchDone.Set();

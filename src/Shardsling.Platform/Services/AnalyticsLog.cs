@@ -7,9 +7,10 @@ namespace Shardsling.Platform.Services;
 
 /// <summary>
 /// Analytics events, one JSON object a line in <c>&lt;data dir&gt;/analytics/events.jsonl</c> (UTC time, name,
-/// parameters, session id, a unique id). With an endpoint they are also POSTed in batches; the file's
-/// <c>events.sent</c> beside it holds how far the server has taken them, so events wait while offline and none is
-/// sent twice across restarts. A send runs on a worker, one at a time; logging never waits for the network.
+/// parameters, the player's properties once any is set, session id, a unique id). With an endpoint they are also
+/// POSTed in batches; the file's <c>events.sent</c> beside it holds how far the server has taken them, so events
+/// wait while offline and none is sent twice across restarts. A send runs on a worker, one at a time; logging never
+/// waits for the network.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class AnalyticsLog : IDisposable
     private readonly EngineLog log;
     private FileStream? file;
     private long sequence;
+    private readonly SortedDictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private Task? sending;
     private bool sendAgain;
 
@@ -42,6 +44,9 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Where batches are POSTed; empty keeps events in the file only.</summary>
     public string Endpoint { get; }
 
+    /// <summary>A property of the player, carried by every event logged after it (the last value of a name wins).</summary>
+    public void SetUserProperty(string name, string value) => userProperties[name] = value;
+
     /// <summary>Appends one event (main thread) and starts a send when an endpoint is set.</summary>
     public void Log(string name, IReadOnlyList<KeyValuePair<string, string>>? parameters = null)
     {
@@ -54,6 +59,12 @@ public sealed class AnalyticsLog : IDisposable
             json.WriteStartObject("parameters");
             if (parameters != null) foreach (var (k, v) in parameters) json.WriteString(k, v);
             json.WriteEndObject();
+            if (userProperties.Count > 0)
+            {
+                json.WriteStartObject("user");
+                foreach (var (k, v) in userProperties) json.WriteString(k, v);
+                json.WriteEndObject();
+            }
             json.WriteString("session", SessionId);
             json.WriteString("id", SessionId + "-" + (++sequence).ToString(CultureInfo.InvariantCulture));
             json.WriteEndObject();

@@ -76,4 +76,22 @@ public sealed class AnalyticsLogTests : IDisposable
         Assert.Equal(2, SentIds().Count);
         Assert.Equal("a", SentIds()[0]);
     }
+
+    [Fact]
+    public void A_user_property_rides_on_every_later_event_with_its_latest_value_and_not_on_earlier_ones()
+    {
+        using (var engine = Run())
+        {
+            engine.Services.Analytics.Log("before");
+            engine.Services.Analytics.SetUserProperty("ball", "stone");
+            engine.Services.Analytics.Log("middle");
+            engine.Services.Analytics.SetUserProperty("ball", "magic");
+            engine.Services.Analytics.Log("after");
+        }
+
+        var users = File.ReadAllLines(Path.Combine(dir, "analytics", "events.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Select(e => e.TryGetProperty("user", out var user) ? user.GetProperty("ball").GetString() : null);
+        Assert.Equal(new[] { null, "stone", "magic" }, users);
+    }
 }
