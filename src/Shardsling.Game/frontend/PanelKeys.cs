@@ -6,34 +6,62 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// Keyboard for a screen or panel: Esc presses its back or close button, Enter its default button. Only the panel
-/// opened last answers, so Esc closes the top panel and only then goes back a page.
+/// opened last answers, so Esc closes the top panel and only then goes back a page. A panel on its way out no
+/// longer answers, and a panel does not take the very press that opened it.
 /// </summary>
 public sealed class PanelKeys : Component
 {
     public Button? escapeButton;
     public Button? enterButton;
 
+    // Closed or on its way out at the last look: the press that brings a panel (back) in is not its own.
+    private bool wasAway = true;
+
     private static List<PanelKeys> Open => GameRun.Current.Services.KeyPanels;
 
-    public bool IsTop => Open.Count > 0 && Open[^1] == this;
+    public bool IsTop => Top == this;
+
+    /// <summary>The panel that answers the keys now, or null when none is open.</summary>
+    public static PanelKeys? Top
+    {
+        get
+        {
+            var open = Open;
+            for (int i = open.Count - 1; i >= 0; i--)
+                if (!open[i].IsLeaving) return open[i];
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// True while a panel with keys is open, or when one answered a key this frame: the level's own keys (pause,
+    /// aiming, letting go) then wait, so a press never acts on the panel and the level beneath it at once.
+    /// </summary>
+    public static bool HoldKeys(long frame) => Top != null || GameRun.Current.Services.PanelKeysFrame == frame;
+
+    private bool IsLeaving => GetComponent<UIBase>() is { IsClosing: true };
 
     protected override void OnEnabled()
     {
         Open.Remove(this);
         Open.Add(this);
+        wasAway = true;
     }
 
     protected override void OnDisabled() => Open.Remove(this);
 
     protected override void OnFrame()
     {
-        if (!IsTop) return;
+        bool answers = IsTop && !wasAway;
+        wasAway = IsLeaving;
+        if (!answers) return;
         if (Input.KeyPressed(Key.Escape)) Press(escapeButton);
         else if (Input.KeyPressed(Key.Enter)) Press(enterButton);
     }
 
-    private static void Press(Button? button)
+    private void Press(Button? button)
     {
+        GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
         if (button != null && button.Owner.ActiveInHierarchy && button.interactable) button.Click();
     }
 }

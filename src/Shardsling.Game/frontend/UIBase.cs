@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Shardsling.Platform.Motion;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Timing;
 using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
@@ -8,6 +10,8 @@ namespace Shardsling.Game;
 /// <summary>
 /// The shared entrance and exit of a panel: each time it is shown its parts slide in from their edges, fade in and
 /// grow, one a little after the other; <see cref="TweenOutAllElements"/> slides them out and then hides the panel.
+/// Panels run on real time, so a panel shown while the game is paused (time scale 0) still moves. A closing
+/// panel no longer takes the pointer, so the game beneath it plays on while it leaves.
 /// </summary>
 public sealed class UIBase : Component
 {
@@ -24,10 +28,24 @@ public sealed class UIBase : Component
     public bool needFade = true;
     public bool IsScaleAnim;
 
+    // Where each sliding part rests, taken at its first entrance: a panel hidden from outside in the middle of its
+    // exit must not keep the exit's offset as its new resting place.
+    private readonly Dictionary<SceneObject, Vector3> restPlaces = new();
+    private Routine? closing;
+
     /// <summary>The exit has started and the panel is about to hide.</summary>
-    public bool IsClosing => IsCallPending(nameof(OnCompleteTween));
+    public bool IsClosing => closing is { IsDone: false };
 
     protected override void OnEnabled() => TweenInAllElements();
+
+    /// <summary>Shows <paramref name="panel"/>; one still on its way out comes back in.</summary>
+    public static void Show(SceneObject? panel)
+    {
+        if (panel == null) return;
+        var ui = panel.GetComponent<UIBase>();
+        if (panel.ActiveSelf && ui is { IsClosing: true, IsActiveAndEnabled: true }) ui.TweenInAllElements();
+        else panel.SetActive(true);
+    }
 
     /// <summary>Hides <paramref name="panel"/> through its exit animation when it has one, at once otherwise.</summary>
     public static void Close(SceneObject? panel)
@@ -40,7 +58,9 @@ public sealed class UIBase : Component
 
     public void TweenInAllElements()
     {
-        CancelCall(nameof(OnCompleteTween));
+        StopRoutine(closing);
+        closing = null;
+        TakePointer(true);
         foreach (var (set, direction) in SlideSets())
         {
             for (int i = 0; i < set.elements.Length; i++)
@@ -49,9 +69,9 @@ public sealed class UIBase : Component
                 if (part == null) continue;
                 float delay = set.DelayOf(i);
                 if (set.needFade) FadeIn(part, delay, set.time);
-                var rest = part.LocalPosition;
+                var rest = RestPlaceOf(part);
                 part.LocalPosition = rest + direction * set.distance;
-                Engine.Tweens.MoveLocal(part, rest, set.time).SetDelay(delay).SetEase(momentEaseIn);
+                Engine.Tweens.MoveLocal(part, rest, set.time).SetDelay(delay).SetEase(momentEaseIn).SetUnscaled();
             }
         }
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
@@ -66,7 +86,7 @@ public sealed class UIBase : Component
             var part = scaleElements.elements[i];
             if (part == null) continue;
             part.LocalScale = Vector3.Zero;
-            Engine.Tweens.Scale(part, Vector3.One, scaleElements.time).SetDelay(scaleElements.DelayOf(i)).SetEase(momentEaseIn);
+            Engine.Tweens.Scale(part, Vector3.One, scaleElements.time).SetDelay(scaleElements.DelayOf(i)).SetEase(momentEaseIn).SetUnscaled();
         }
     }
 
@@ -74,6 +94,7 @@ public sealed class UIBase : Component
     public void TweenOutAllElements()
     {
         if (IsClosing) return;
+        TakePointer(false);
         float total = 0f;
         foreach (var (set, direction) in SlideSets())
         {
@@ -82,26 +103,51 @@ public sealed class UIBase : Component
                 var part = set.elements[i];
                 if (part == null) continue;
                 if (set.needFade) FadeOut(part, 0f, set.time);
-                Engine.Tweens.MoveLocal(part, part.LocalPosition + direction * set.distance, set.time).SetEase(momentEaseOut);
+                Engine.Tweens.MoveLocal(part, part.LocalPosition + direction * set.distance, set.time).SetEase(momentEaseOut).SetUnscaled();
             }
             if (!set.IsEmpty) total += set.time;
         }
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
             if (onlyFadeElements.elements[i] != null) FadeOut(onlyFadeElements.elements[i], 0f, onlyFadeElements.time);
         if (!onlyFadeElements.IsEmpty) total += onlyFadeElements.time;
-        CallLater(nameof(OnCompleteTween), total + 0.2f);
+        closing = StartRoutine(CompleteAfter(total + 0.2f));
+    }
+
+    private IEnumerator CompleteAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        OnCompleteTween();
     }
 
     public void OnCompleteTween()
     {
-        foreach (var (set, direction) in SlideSets())
+        foreach (var (set, _) in SlideSets())
             foreach (var part in set.elements)
                 if (part != null)
                 {
                     Engine.Tweens.Cancel(part);
-                    part.LocalPosition -= direction * set.distance;
+                    part.LocalPosition = RestPlaceOf(part);
                 }
         Owner.SetActive(false);
+    }
+
+    private Vector3 RestPlaceOf(SceneObject part)
+    {
+        if (!restPlaces.TryGetValue(part, out var rest)) restPlaces[part] = rest = part.LocalPosition;
+        return rest;
+    }
+
+    // A leaving panel lets clicks through to what is beneath it; a shown one takes them again.
+    private void TakePointer(bool take)
+    {
+        var group = GetComponent<GroupFader>();
+        if (group == null)
+        {
+            if (take) return;
+            group = Owner.AddComponent<GroupFader>();
+        }
+        group.blocksPointer = take;
+        group.interactable = take;
     }
 
     public void FadeIn(SceneObject gob, float delay, float _time)
@@ -110,7 +156,7 @@ public sealed class UIBase : Component
         foreach (var target in FadeTargets(gob))
         {
             target.Alpha = 0f;
-            Engine.Tweens.Fade(target, 1f, _time).SetDelay(delay).SetEase(momentEaseIn);
+            Engine.Tweens.Fade(target, 1f, _time).SetDelay(delay).SetEase(momentEaseIn).SetUnscaled();
         }
     }
 
@@ -120,14 +166,14 @@ public sealed class UIBase : Component
         _ = delay;
         if (!needFade) return;
         foreach (var target in FadeTargets(gob))
-            Engine.Tweens.Fade(target, 0f, _time).SetEase(momentEaseOut);
+            Engine.Tweens.Fade(target, 0f, _time).SetEase(momentEaseOut).SetUnscaled();
     }
 
     public void ScaleLoopObjects()
     {
         if (!IsScaleAnim) return;
         foreach (var part in AnimElements.elements)
-            if (part != null) Engine.Tweens.PunchScale(part, new Vector3(0.1f), 1f, 1, 1f).SetLoops(-1, LoopType.PingPong);
+            if (part != null) Engine.Tweens.PunchScale(part, new Vector3(0.1f), 1f, 1, 1f).SetLoops(-1, LoopType.PingPong).SetUnscaled();
     }
 
     public void StopScaleLoopObjects()

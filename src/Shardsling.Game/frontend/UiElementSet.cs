@@ -3,7 +3,8 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Game;
 
 /// <summary>Parts of a panel that move together from one edge (or only fade, grow or pulse), with their timing.</summary>
-public sealed class UiElementSet
+// A copied panel (a level scene, a template placed twice) animates its own parts, not the original's.
+public sealed class UiElementSet : ITemplateCopied
 {
     public SceneObject[] elements = Array.Empty<SceneObject>();
 
@@ -21,4 +22,12 @@ public sealed class UiElementSet
     public bool IsEmpty => elements.Length == 0;
 
     public float DelayOf(int index) => Delay + index * elementsDelay;
+
+    public object CopyForTemplate(Func<object?, object?> copyReference)
+    {
+        var copy = (UiElementSet)MemberwiseClone();
+        copy.elements = new SceneObject[elements.Length];
+        for (int i = 0; i < elements.Length; i++) copy.elements[i] = (SceneObject)copyReference(elements[i])!;
+        return copy;
+    }
 }

@@ -57,5 +57,8 @@ public sealed class GameRun
 
         /// <summary>Panels answering Esc and Enter, the last opened last; only it answers.</summary>
         public readonly List<PanelKeys> KeyPanels = new();
+
+        /// <summary>The frame in which a panel last answered Esc or Enter; that press is spent.</summary>
+        public long PanelKeysFrame = -1;
     }
 }

@@ -166,7 +166,7 @@ public sealed class SlingShot : Component
             case SlingshotState.Idle:
                 InitializeBird();
                 DisplaySlingshootLineRenderers();
-                if (birdToThrow != null && KeyboardPull.Starts(Input))
+                if (birdToThrow != null && !PanelKeys.HoldKeys(Time.FrameCount) && KeyboardPull.Starts(Input))
                 {
                     var rest = birdToThrow.Position - slingShootMiddleVector;
                     keyboardPull.Begin(new Vector2(rest.X, rest.Y));
@@ -252,6 +252,8 @@ public sealed class SlingShot : Component
 
     private void AimWithKeys()
     {
+        // A panel open over the level has the keys: the aim waits where it is.
+        if (PanelKeys.HoldKeys(Time.FrameCount)) return;
         if (KeyboardPull.Releases(Input))
         {
             keyboardPull.End();

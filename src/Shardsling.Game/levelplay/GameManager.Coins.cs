@@ -143,7 +143,7 @@ public sealed partial class GameManager
         if (RewardedVideoSucceeded)
         {
             ingamePausePanel?.SetActive(true);
-            rewardCanvas?.SetActive(false);
+            UIBase.Close(rewardCanvas);
             gameState = GameState.RewardState_Success;
             AnimateBirdToSlingshot();
             LogEvent("L" + (Level + 1) + "_RewardVideoSuccess_Revive");

@@ -2,8 +2,9 @@ using Shardsling.Platform.Input;
 
 namespace Shardsling.Game;
 
-// The keys and the window focus of a level: Esc pauses and resumes, R restarts, 1 to 5 pick the special balls in the order of their
-// buttons, Enter or Space closes the how-to-play card. Aiming keys belong to the launcher.
+// The keys and the window focus of a level: Esc pauses, R restarts, 1 to 5 pick the special balls in the order of their
+// buttons, Enter or Space closes the how-to-play card. Aiming keys belong to the launcher. While a panel with keys is
+// open (pause, a result, an offer, the store) its own Esc and Enter answer instead and the level's keys wait.
 public sealed partial class GameManager
 {
     private bool hadFocus = true;
@@ -14,15 +15,17 @@ public sealed partial class GameManager
         bool focused = Engine.Screen.Focused;
         if (hadFocus && !focused && gameState == GameState.Playing) pause();
         hadFocus = focused;
+        bool held = PanelKeys.HoldKeys(Time.FrameCount);
+        if (Input.KeyPressed(Key.R) && (gameState == GameState.Pause || (!held && gameState is GameState.Playing or GameState.Start)))
+        {
+            retryfunc();
+            return;
+        }
+        if (held) return;
         if (Input.KeyPressed(Key.Escape))
         {
             if (gameState == GameState.Pause) resume();
             else if (gameState is GameState.Playing or GameState.Start) pause();
-            return;
-        }
-        if (Input.KeyPressed(Key.R) && gameState is GameState.Playing or GameState.Start or GameState.Pause)
-        {
-            retryfunc();
             return;
         }
         if (tutorAnim != null && tutorAnim.ActiveSelf && (Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space)))

@@ -13,9 +13,6 @@ public sealed partial class GameManager
     /// <summary>A shot ends at the latest this long after the release, seconds.</summary>
     private const float ShotLimit = 3f;
 
-    private const float PausePopScale = 0.8f;
-    private const float PausePopSeconds = 0.25f;
-
     /// <summary>Brings the next ball to the sling (or the reserve ball after an extra-ball reward).</summary>
     public void AnimateBirdToSlingshot()
     {
@@ -215,7 +212,7 @@ public sealed partial class GameManager
         rewardUsed = true;
         if (RewardedVideoLoaded())
         {
-            rewardCanvas?.SetActive(true);
+            UIBase.Show(rewardCanvas);
             return;
         }
         OnGameFail();
@@ -233,8 +230,7 @@ public sealed partial class GameManager
         Time.TimeScale = 0f;
         HideTutorial();
         ingamePausePanel?.SetActive(false);
-        gamePausePanel?.SetActive(true);
-        PopIn(gamePausePanel?.FindChild("Panel"));
+        UIBase.Show(gamePausePanel);
         HideNewItemButton();
         GameEvents.Report(new Paused());
     }
@@ -246,18 +242,10 @@ public sealed partial class GameManager
         Scenes.FindFirst<timer>()?.StartGame();
         // Back to where the pause found the level: a ball still on its way to the sling is not playable yet.
         gameState = gameState == GameState.Pause ? stateBeforePause : GameState.Playing;
-        gamePausePanel?.SetActive(false);
+        UIBase.Close(gamePausePanel);
         ingamePausePanel?.SetActive(true);
         HideNewItemButton();
         GameEvents.Report(new Resumed());
-    }
-
-    // Game time is stopped under the pause panel, so its card grows in on unscaled time.
-    private void PopIn(SceneObject? card)
-    {
-        if (card == null) return;
-        card.LocalScale = new Vector3(PausePopScale);
-        Engine.Tweens.Scale(card, Vector3.One, PausePopSeconds).SetEase(Ease.OutBack).SetUnscaled();
     }
 
     /// <summary>OK of the tutorial overlay.</summary>

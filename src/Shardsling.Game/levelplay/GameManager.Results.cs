@@ -30,7 +30,7 @@ public sealed partial class GameManager
         HideTutorial();
         pauseBtn?.SetActive(false);
         replayBtn?.SetActive(false);
-        rewardCanvas?.SetActive(false);
+        UIBase.Close(rewardCanvas);
         if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource1Clip(1, 0);
         ShowFailInterstitial();
         failMenu?.SetActive(true);

@@ -43,6 +43,49 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_panel_animates_its_own_parts_on_real_time_while_the_game_is_paused()
+    {
+        var template = new SceneObject("Panel");
+        template.SetActive(false);
+        var box = new SceneObject("Box");
+        box.SetParent(template);
+        template.AddComponent(new UIBase { topElements = new UiElementSet { elements = new[] { box } } });
+        engine.Time.TimeScale = 0f;
+
+        var copy = engine.Scenes.Instantiate(template);
+        copy.SetActive(true);
+        var copiedBox = copy.GetChild(0);
+
+        Assert.Equal(500f, copiedBox.LocalPosition.Y, 1);
+        Assert.Equal(0f, box.LocalPosition.Y);
+        runner.RunSeconds(0.5f);
+        Assert.Equal(0f, copiedBox.LocalPosition.Y, 3);
+        UIBase.Close(copy);
+        runner.RunSeconds(0.7f);
+        Assert.False(copy.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_closing_panel_lets_the_pointer_through_and_a_panel_shown_again_mid_exit_stays()
+    {
+        var panel = new SceneObject("Panel");
+        var box = new SceneObject("Box");
+        box.SetParent(panel);
+        var ui = new UIBase { onlyFadeElements = new UiElementSet { elements = new[] { box } } };
+        panel.AddComponent(ui);
+        engine.Scenes.Add(panel);
+        runner.RunSeconds(0.5f);
+
+        UIBase.Close(panel);
+        Assert.False(panel.GetComponent<GroupFader>()!.blocksPointer);
+        runner.RunSeconds(0.3f);
+        UIBase.Show(panel);
+        Assert.True(panel.GetComponent<GroupFader>()!.blocksPointer);
+        runner.RunSeconds(1f);
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void Esc_and_Enter_press_the_buttons_of_the_panel_opened_last_only()
     {
         var input = new ScriptedInput();

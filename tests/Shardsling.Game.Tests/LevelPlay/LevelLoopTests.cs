@@ -112,7 +112,7 @@ public sealed class LevelLoopTests
         level.Manager.pause();
         level.Runner.RunFrames(1);
         var card = level.Manager.gamePausePanel!.FindChild("Panel")!;
-        Assert.True(card.LocalScale.X < 1f, "the pause card grows in");
+        Assert.True(card.LocalPosition.Y > 100f, "the pause card slides in from above");
         var ball = level.Manager.slingShot!.birdToThrow!;
         var ballAt = ball.Position;
         double pausedAt = level.Now;
@@ -126,7 +126,7 @@ public sealed class LevelLoopTests
         Assert.Equal(GameState.Pause, level.Manager.gameState);
         Assert.False(level.Has<LevelWon>());
         Assert.True(level.Manager.gamePausePanel!.ActiveSelf);
-        Assert.Equal(1f, card.LocalScale.X, 4);
+        Assert.Equal(0f, card.LocalPosition.Y, 3);
 
         level.Manager.resume();
         level.RunUntil<LevelWon>();
