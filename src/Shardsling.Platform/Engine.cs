@@ -105,6 +105,12 @@ public sealed class Engine : IDisposable
     /// <summary>Fills each frame's input; null leaves the pointer up and no keys pressed.</summary>
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>
+    /// When set, gives the frame times in place of the host's and how many frames one host frame runs (a replay
+    /// plays its recorded frame times, at double speed two of them per shown frame).
+    /// </summary>
+    public IFrameTimeSource? FrameTimes { get; set; }
+
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -117,11 +123,20 @@ public sealed class Engine : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> unscaled seconds, or what <see cref="FrameTimes"/> gives in
+    /// its place; only the last frame of a step is drawn.
+    /// </summary>
     public void Step(float frameTime)
     {
         current = this;
-        loop.Run(frameTime);
+        var source = FrameTimes;
+        int frames = source == null ? 1 : Math.Max(1, source.FramesPerStep);
+        for (int i = 0; i < frames; i++)
+        {
+            float time = source != null && source.TryNext(this, out float given) ? given : frameTime;
+            loop.Run(time, draw: i == frames - 1);
+        }
     }
 
     /// <summary>

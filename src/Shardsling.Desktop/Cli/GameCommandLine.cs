@@ -15,6 +15,7 @@ public static class GameCommandLine
     public static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the first of the build list.", CustomParser = OptionRules.NonEmpty("--scene", "a scene name") };
     public static readonly Option<string?> Level = new("--level") { Description = "Start level L (0-based) of world W directly, written W:L.", CustomParser = OptionRules.NonEmpty("--level", "W:L") };
     public static readonly Option<string?> Shots = new("--shots") { Description = "Scripted pulls \"x,y;x,y\": offsets in metres from the sling's middle, one per ball. Headless, without --frames or --seconds, the run ends 3 s after the level is won or failed." };
+    public static readonly Option<string?> Replay = new("--replay") { Description = "Play a stored replay (a won level, <data dir>/replays/*.json) in its level, with its seed; refused when the level changed since. Headless, the exit code is 0 only when it wins again.", CustomParser = OptionRules.NonEmpty("--replay", "a replay file") };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file (in an existing folder) before quitting.", CustomParser = OptionRules.Screenshot };
     public static readonly Option<string?> Lang = new("--lang") { Description = "Language code for the texts (default: the system language).", CustomParser = OptionRules.Language };
     public static readonly Option<bool> Report = new("--report") { Description = "Print one line per game event to standard output: event: NAME key=value ..." };
@@ -30,7 +31,7 @@ public static class GameCommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("Shardsling: pull the sling, topple the bottles.");
-        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Screenshot, Lang, Report, Ads, RemoteConfigUrl, AnalyticsUrl, Seed, Touch, Content, WindowSize, Multisampling })
+        foreach (var o in new Option[] { Headless, Frames, Seconds, DataDir, Log, Scene, Level, Shots, Replay, Screenshot, Lang, Report, Ads, RemoteConfigUrl, AnalyticsUrl, Seed, Touch, Content, WindowSize, Multisampling })
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         BenchCommand.Add("draw", DrawBench.Run);
@@ -51,6 +52,7 @@ public static class GameCommandLine
         Scene = parse.GetValue(Scene),
         Level = parse.GetValue(Level),
         Shots = parse.GetValue(Shots),
+        Replay = parse.GetValue(Replay),
         Screenshot = parse.GetValue(Screenshot),
         Language = parse.GetValue(Lang),
         Report = parse.GetValue(Report),

@@ -11,6 +11,7 @@ public sealed record LaunchSettings
     public string? Scene { get; init; }
     public string? Level { get; init; }
     public string? Shots { get; init; }
+    public string? Replay { get; init; }
     public string? Screenshot { get; init; }
     public string? Language { get; init; }
     public bool Report { get; init; }

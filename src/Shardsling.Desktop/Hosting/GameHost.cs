@@ -40,6 +40,27 @@ public static class GameHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        LevelReplay? replay = null;
+        if (settings.Replay != null)
+        {
+            if (level != null || pulls != null || settings.Scene != null)
+            {
+                Console.Error.WriteLine("--replay plays its own level and pulls; it does not go with --level, --shots or --scene.");
+                return 2;
+            }
+            try
+            {
+                replay = ReplayFile.Load(settings.Replay);
+            }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.ProblemsFound;
+            }
+            level = replay.Address;
+            // The level's random streams follow from the seed it was won with.
+            settings = settings with { Seed = replay.Seed };
+        }
         // Two games on one folder would each overwrite the other's progress with their own.
         if (!DataFolderGuard.TryTake(DataDirectory.Resolve(settings.DataDirectory), out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
         using var heldFolder = folderLock;
@@ -75,6 +96,8 @@ public static class GameHost
             return 2;
         }
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
+        if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
+        if (replay != null) Replays.Begin(engine, replay);
         if (settings.Headless) return RunHeadless(engine, settings, start, level, pulls);
         string? content = ContentFolder.Find(settings.ContentDirectory);
         if (content == null)
@@ -131,6 +154,23 @@ public static class GameHost
         var runner = new HeadlessRunner(engine);
         runner.RunFrames(settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600));
         return 0;
+    }
+
+    private static int RunReplayHeadless(Engine engine, string file, LevelReplay replay)
+    {
+        LevelResult result;
+        try
+        {
+            result = LevelRunner.Replay(engine, replay, new LevelRunOptions { AfterResultSeconds = AfterResultSeconds });
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"{file}: {e.Message}");
+            return ExitCodes.ProblemsFound;
+        }
+        if (result.Won) return 0;
+        Console.Error.WriteLine($"{file}: the replay did not win level {replay.Address} again ({result.Outcome}, {result.Broken} of {result.Target} bottles); the game plays differently since it was recorded.");
+        return ExitCodes.ProblemsFound;
     }
 
     private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)

@@ -25,6 +25,7 @@ public sealed class GameRun
     internal readonly BalloonMove.Fields Balloons = new();
     internal readonly Published Services = new();
     internal readonly CrossPromoAdsManager.Fields CrossPromo = new();
+    internal readonly Replays.Fields Replay = new();
 
     private GameRun() { }
 

@@ -36,4 +36,33 @@ public static class LevelRunner
         if (run.Ended) frames.RunSeconds(options.AfterResultSeconds);
         return run.Result;
     }
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> in a fresh run and engine seeded as it was recorded. Throws
+    /// <see cref="InvalidDataException"/> with the reason when the level changed since it was won.
+    /// </summary>
+    public static LevelResult Replay(LevelReplay replay, LevelRunOptions? options = null)
+    {
+        options ??= new LevelRunOptions();
+        GameRun.Reset();
+        using var engine = new Engine(options.Engine with { Seed = replay.Seed });
+        engine.Language.Override = options.Language;
+        SceneCatalog.Register(engine, options.ContentDirectory);
+        return Replay(engine, replay, options);
+    }
+
+    /// <summary>Plays <paramref name="replay"/> in <paramref name="engine"/>, whose scenes are registered and whose seed is the replay's.</summary>
+    public static LevelResult Replay(Engine engine, LevelReplay replay, LevelRunOptions options)
+    {
+        var frames = new HeadlessRunner(engine);
+        var playback = Replays.Begin(engine, replay);
+        using var run = LevelRun.Start(engine, replay.Address);
+        if (playback.Refusal != null) throw new InvalidDataException(playback.Refusal);
+        // A few seconds past the recorded frames: a win decided then is still the replay's.
+        frames.RunUntil(() => run.Ended, replay.FrameCount + (long)(ReplayGraceSeconds / frames.FrameTime));
+        if (run.Ended) frames.RunSeconds(options.AfterResultSeconds);
+        return run.Result;
+    }
+
+    private const float ReplayGraceSeconds = 5f;
 }

@@ -155,7 +155,11 @@ public sealed class SlingShot : Component
 
     protected override void OnFrame()
     {
-        if (GameManager.Instance == null || GameManager.Instance.gameState != GameState.Playing) return;
+        var manager = GameManager.Instance;
+        if (manager == null || manager.gameState != GameState.Playing) return;
+        var replay = manager.Replaying;
+        var recording = manager.Recording;
+        long frame = manager.LevelFrame;
         if (tracedBall != null && !tracedBall.IsRemoved && slingShootState == SlingshotState.BirdFlying) lastShot.Add(tracedBall.Position2D);
         ShowLastShot(slingShootState == SlingshotState.UserPulling);
         switch (slingShootState)
@@ -166,20 +170,23 @@ public sealed class SlingShot : Component
             case SlingshotState.Idle:
                 InitializeBird();
                 DisplaySlingshootLineRenderers();
+                if (replay != null)
+                {
+                    if (birdToThrow != null && replay.GrabsAt(frame)) BeginPull(null);
+                    return;
+                }
                 if (birdToThrow != null && !PanelKeys.HoldKeys(Time.FrameCount) && KeyboardPull.Starts(Input))
                 {
                     var rest = birdToThrow.Position - slingShootMiddleVector;
                     keyboardPull.Begin(new Vector2(rest.X, rest.Y));
-                    SetBallColliderRadius(Global.BirdColliderRadiusZero);
-                    slingShootState = SlingshotState.UserPulling;
+                    BeginPull(recording);
                     return;
                 }
                 // A press the UI took (a ball-kind button, pause) is not a grab.
                 if (!Input.PointerPressed || Engine.Ui.PointerCaptured) return;
                 if (TryGrab())
                 {
-                    SetBallColliderRadius(Global.BirdColliderRadiusZero);
-                    slingShootState = SlingshotState.UserPulling;
+                    BeginPull(recording);
                     Log.Info((anyWhereDragEnabled
                         ? "SlingShot CASE IDLEIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIIII   "
                         : "SlingShot CASE IDLEIIIIIIIIIIIIIIIIIIIIIIANYWHEREDRAGFALSE   ") + slingShootState);
@@ -190,11 +197,32 @@ public sealed class SlingShot : Component
                 PlayBandStretchSoundOnFastTouch();
                 DisplaySlingshootLineRenderers();
                 bendSlingShot();
-                if (keyboardPull.Active) AimWithKeys();
+                if (replay != null) FollowReplay(replay, frame);
+                else if (keyboardPull.Active) AimWithKeys();
                 else if (!Input.PointerHeld) Release();
                 else Drag();
                 break;
         }
+    }
+
+    private void BeginPull(ReplayRecorder? recording)
+    {
+        recording?.Grab(GameManager.Instance!.LevelFrame);
+        SetBallColliderRadius(Global.BirdColliderRadiusZero);
+        slingShootState = SlingshotState.UserPulling;
+    }
+
+    // The ball goes exactly where the recorded pull held it, so the launch is the recorded one to the bit.
+    private void FollowReplay(ReplayPlayback replay, long frame)
+    {
+        if (!replay.TryHold(frame, out var ball))
+        {
+            Release();
+            return;
+        }
+        if (birdToThrow == null) return;
+        birdToThrow.Position = new Vector3(ball.X, ball.Y, 0f);
+        DisplayTrajectoryLineRenderer(Vector3.Distance(slingShootMiddleVector, birdToThrow.Position));
     }
 
     private bool TryGrab()
@@ -269,11 +297,13 @@ public sealed class SlingShot : Component
     {
         if (birdToThrow == null) return;
         birdToThrow.Position = LaunchRules.LimitPull(target, slingShootMiddleVector);
+        GameManager.Instance?.Recording?.Place(birdToThrow.Position);
         DisplayTrajectoryLineRenderer(Vector3.Distance(slingShootMiddleVector, birdToThrow.Position));
     }
 
     private void Release()
     {
+        GameManager.Instance?.Recording?.Release();
         timeSinceThrown = Time.Time;
         if (birdToThrow == null) return;
         float distance = Vector3.Distance(slingShootMiddleVector, birdToThrow.Position);
@@ -385,7 +415,15 @@ public sealed class SlingShot : Component
     public void ChangeBallType(int serial)
     {
         var manager = GameManager.Instance;
-        if (manager == null || !manager.ChangeBallCounts(serial)) return;
+        // A replay picks its own kinds, and spends none of the player's balls.
+        if (manager == null || manager.Replaying != null || !manager.ChangeBallCounts(serial)) return;
+        manager.Recording?.Pick(manager.LevelFrame, serial);
+        SetBallType(serial);
+    }
+
+    /// <summary>Makes the next ball the kind of button <paramref name="serial"/> (0 to 4), spending nothing.</summary>
+    public void SetBallType(int serial)
+    {
         switch (serial)
         {
             case 0: _ballType = BallType.tragectory; break;
@@ -394,7 +432,7 @@ public sealed class SlingShot : Component
             case 3: _ballType = BallType.bomb; break;
             case 4: _ballType = BallType.magic; break;
         }
-        manager.getBall()?.GetComponent<Bird>()?.ChangeSkin();
+        GameManager.Instance?.getBall()?.GetComponent<Bird>()?.ChangeSkin();
         ChangeDisplayBallSkin();
     }
 

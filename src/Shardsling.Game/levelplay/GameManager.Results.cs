@@ -110,6 +110,7 @@ public sealed partial class GameManager
 
     private void FinishComplete(int stars)
     {
+        KeepReplay();
         ShowWinInterstitial();
         if (FreeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
         GameEvents.Report(new LevelWon(WorldSelectionHandler.worldSelected, Level, stars));

@@ -107,6 +107,7 @@ public sealed partial class GameManager : Component
         rewardUsed = false;
 
         int L = Level;
+        SceneObject? kept = null;
         if (LevelsParent != null)
         {
             for (int i = LevelsParent.ChildCount - 1; i >= 0; i--)
@@ -115,6 +116,7 @@ public sealed partial class GameManager : Component
                 if (i == L % SceneNames.LevelsPerScene)
                 {
                     layout.SetActive(true);
+                    kept = layout;
                     continue;
                 }
                 layout.SetActive(false);
@@ -171,6 +173,7 @@ public sealed partial class GameManager : Component
         Global.TotalbirdCount = birds.Count;
         gameState = GameState.Start;
         FrameCameraHome();
+        BeginRecordingOrReplay(kept);
     }
 
     // The home view takes in the sling and every bottle, whatever the window's shape.
@@ -218,7 +221,11 @@ public sealed partial class GameManager : Component
     }
 
     // A level left from the pause panel (retry, menu) must not leave the next scene frozen.
-    protected override void OnRemoved() => Time.TimeScale = 1f;
+    protected override void OnRemoved()
+    {
+        Time.TimeScale = 1f;
+        EndReplay();
+    }
 
     protected override void OnFrame()
     {
@@ -236,6 +243,8 @@ public sealed partial class GameManager : Component
 
     private void Step()
     {
+        RecordFrame();
+        ApplyReplayPicks();
         HandleKeys();
         bool won = gameOverPanel != null && gameOverPanel.ActiveSelf;
         if (Global.count >= Global.target && won && retry!.ActiveSelf && !levelup!.ActiveSelf) levelup.SetActive(true);

@@ -33,7 +33,7 @@ internal sealed class FrameLoop
         this.engine = engine;
     }
 
-    public void Run(float frameTime)
+    public void Run(float frameTime, bool draw = true)
     {
         var clock = engine.Time;
         engine.InFrame = true;
@@ -75,7 +75,7 @@ internal sealed class FrameLoop
         engine.Lifecycle.CollectDueTimedRemovals();
 
         // 5. Draw, then end-of-frame waits.
-        engine.Renderer?.Draw(engine);
+        if (draw) engine.Renderer?.Draw(engine);
         engine.Routines.RunEndOfFrame();
 
         // 6. Removals, scene loads, preferences.

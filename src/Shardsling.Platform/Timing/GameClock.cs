@@ -40,6 +40,12 @@ public sealed class GameClock
     /// <summary>Frames completed since start; the frame being run has this number.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// Frames begun with game time moving (time scale above 0): a pause adds none, so a replay, which plays no
+    /// pauses, numbers its frames as the recorded run did.
+    /// </summary>
+    public long RunningFrameCount { get; private set; }
+
     /// <summary>Scale of game time; 0 stops it (pause), 1 is normal.</summary>
     public float TimeScale
     {
@@ -64,5 +70,6 @@ public sealed class GameClock
         RealTime += dt;
         Time += frameDelta;
         FrameCount++;
+        if (timeScale > 0f) RunningFrameCount++;
     }
 }
