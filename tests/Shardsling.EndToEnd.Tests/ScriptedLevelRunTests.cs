@@ -54,6 +54,23 @@ public sealed partial class ScriptedLevelRunTests : IDisposable
         Assert.Contains("coins = 300", lines);
     }
 
+    [Fact]
+    public void A_won_level_replays_from_its_file_and_a_changed_one_is_refused_with_a_failing_exit()
+    {
+        Play(1, Solution(1));
+        string file = Path.Combine(dir, "replays", "world0-level002.json");
+
+        var (code, stdout, stderr) = GameExecutable.Run(Timeout, "--headless", "--replay", file, "--data-dir", dir, "--ads", "none", "--report");
+        Assert.True(code == 0, stderr);
+        Assert.Contains("event: level-won world=0 level=1 stars=3", stdout);
+
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"balls\": ", "\"balls\": 1", StringComparison.Ordinal).Replace("\"layout\": \"", "\"layout\": \"0", StringComparison.Ordinal));
+        (code, stdout, stderr) = GameExecutable.Run(Timeout, "--headless", "--replay", file, "--data-dir", dir, "--ads", "none", "--report");
+        Assert.Equal(1, code);
+        Assert.Contains(file + ": This replay of level 2 (world 1) cannot be played: the level has changed since it was won.", stderr);
+        Assert.DoesNotContain("level-won", stdout);
+    }
+
     // Runs the level to its result (no ads: an extra-ball offer would wait for a player); every line of standard output is a report line. Returns the level's own lines
     // (the first is the level's start), without the services' lines between them.
     private string[] Play(int level, string shots)

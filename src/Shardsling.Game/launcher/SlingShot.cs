@@ -159,7 +159,7 @@ public sealed class SlingShot : Component
         if (manager == null || manager.gameState != GameState.Playing) return;
         var replay = manager.Replaying;
         var recording = manager.Recording;
-        long frame = manager.LevelFrame;
+        long frame = replay != null ? manager.LevelFrame : 0;
         if (tracedBall != null && !tracedBall.IsRemoved && slingShootState == SlingshotState.BirdFlying) lastShot.Add(tracedBall.Position2D);
         ShowLastShot(slingShootState == SlingshotState.UserPulling);
         switch (slingShootState)

@@ -12,7 +12,8 @@ public static class ReplayFile
 {
     public const string FolderName = "replays";
 
-    private static readonly JsonSerializerOptions Json = new()
+    // Made per use: options are mutable, and a run's statics live in the run.
+    private static JsonSerializerOptions Json => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
