@@ -6,19 +6,12 @@ namespace Shardsling.Game;
 /// <summary>The main menu's buttons: play, the store, the wheel, share, rate, more games and exit.</summary>
 public sealed class MainMenuScript : Component
 {
-    /// <summary>Real seconds the share toast stays up.</summary>
-    public const float ToastSeconds = 2.5f;
-
     public SceneObject? ExitPanel;
 
     /// <summary>The line that says the share text was copied.</summary>
-    public SceneObject? Toast;
+    public ShareToast? Toast;
 
-    protected override void OnFirstFrame()
-    {
-        Log.Enabled = false;
-        Toast?.SetActive(false);
-    }
+    protected override void OnFirstFrame() => Log.Enabled = false;
 
     public void LevelSelection()
     {
@@ -58,11 +51,7 @@ public sealed class MainMenuScript : Component
     public void OnAndroidTextSharingClick()
     {
         Engine.Sound.PlayEffect("Click2");
-        Engine.CopyToClipboard(Engine.Services.Settings.ShareText);
-        if (Toast == null) return;
-        Toast.SetActive(true);
-        CancelCall(nameof(HideToast));
-        CallLater(nameof(HideToast), ToastSeconds);
+        Toast?.Share(Engine.Services.Settings.ShareText);
     }
 
     public void StorePanel() => storePanelActivate();
@@ -83,8 +72,6 @@ public sealed class MainMenuScript : Component
     }
 
     public void back() => Scenes.Load(SceneNames.MainMenu);
-
-    private void HideToast() => Toast?.SetActive(false);
 
     private void OpenLink(string address)
     {

@@ -34,9 +34,6 @@ public sealed class SoundsHandler : LongLivedService
 
     protected override void OnPublished()
     {
-        // Until the splash screen's sound toggle applies the stored switch, the first handler does, so a stored
-        // "off" holds from the first sound of the run.
-        Engine.Sound.Muted = Prefs.GetInt(PreferenceKeys.Sound, 1) == 0;
         if (PlayMusicDefault) PlayMusic(PlayMusicLoop, bgMusicDelay);
     }
 

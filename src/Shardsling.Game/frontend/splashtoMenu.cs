@@ -5,7 +5,7 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>The splash: fills its progress bar, then opens the main menu.</summary>
+/// <summary>The splash: fills its progress bar, then shows the launch ad and opens the main menu.</summary>
 public sealed class splashtoMenu : Component
 {
     public Picture? progressslider;
@@ -13,7 +13,11 @@ public sealed class splashtoMenu : Component
     /// <summary>Length of the fill in steps of 0.01; each step takes at least two frames.</summary>
     public int timetoload = 5;
 
-    protected override void OnFirstFrame() => StartRoutine(fadAction(0.1f));
+    protected override void OnFirstFrame()
+    {
+        if (Engine.Services.NetworkReachable) AnalyticsEvents.instance?.LogAnalyticsEvent("internet_on");
+        StartRoutine(fadAction(0.1f));
+    }
 
     private IEnumerator fadAction(float t)
     {
@@ -26,6 +30,7 @@ public sealed class splashtoMenu : Component
             if (progressslider != null) progressslider.fillAmount = progress / timetoload;
             yield return null;
         }
+        AdManager._instance?.ShowLaunchInterstitial();
         Scenes.Load(SceneNames.MainMenu);
     }
 }

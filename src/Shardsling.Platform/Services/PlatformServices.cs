@@ -14,6 +14,7 @@ public sealed class PlatformServices : IDisposable
     private SimulatedVideoNetwork? network2;
     private WebClient? web;
     private AnalyticsLog? analytics;
+    private bool? reachable;
 
     internal PlatformServices(ServiceSettings settings, string? dataDirectory, EngineLog log)
     {
@@ -35,6 +36,25 @@ public sealed class PlatformServices : IDisposable
     public WebClient Web => web ??= new WebClient(WebLimits);
 
     public LinkOpener Links { get; }
+
+    /// <summary>Whether any network other than loopback is up, asked once; tests set it.</summary>
+    public bool NetworkReachable
+    {
+        get => reachable ??= AnyNetworkUp();
+        set => reachable = value;
+    }
+
+    private static bool AnyNetworkUp()
+    {
+        try
+        {
+            return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException)
+        {
+            return false;
+        }
+    }
 
     public AdStage Stage { get; } = new();
 

@@ -140,6 +140,26 @@ public sealed class SoundsHandlerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_splash_toggle_shows_the_stored_switch_and_each_change_stores_it_applies_it_and_clicks_only_into_sound(int stored, bool shownOn)
+    {
+        engine.Prefs.SetInt(PreferenceKeys.Sound, stored);
+        StartSplash();
+        runner.RunFrames(2);
+        var toggle = engine.Scenes.Find("Canvas/Sound")!.GetComponent<Platform.UI.Toggle>()!;
+        Assert.Equal((shownOn, !shownOn), (toggle.isOn, engine.Sound.IsMuted()));
+        int before = Plays.Count;
+
+        toggle.SetIsOn(!shownOn);
+        Assert.Equal((shownOn ? 0 : 1, shownOn), (engine.Prefs.GetInt(PreferenceKeys.Sound, -1), engine.Sound.IsMuted()));
+        Assert.Equal(shownOn ? 0 : 1, Plays.Count - before);
+
+        toggle.SetIsOn(shownOn);
+        Assert.Equal((stored, !shownOn), (engine.Prefs.GetInt(PreferenceKeys.Sound, -1), engine.Sound.IsMuted()));
+    }
+
+    [Theory]
     [InlineData("MainMenu", 1)]
     [InlineData("LevelSelection", 1)]
     [InlineData("MainMenu", 0)]
