@@ -24,7 +24,7 @@ public sealed class LevelSoundTests
     public void A_muted_level_plays_no_effect_and_keeps_its_music_silent()
     {
         using var level = new LevelFixture(TestLevels.PlankOnPillars(), TestLevels.PlankWin);
-        level.Engine.Sound.Mute(true);
+        level.Engine.Prefs.SetInt(PreferenceKeys.Sound, 0);
         level.RunUntil<LevelWon>(40);
 
         var play = Assert.Single(level.Engine.Audio.Recorder.Plays);
