@@ -7,8 +7,8 @@ namespace Shardsling.Desktop.Input;
 
 /// <summary>
 /// The window's input: the left mouse button is the primary pointer (and touch 0), real touches add fingers,
-/// the mapped keys are reported while down, and the wheel or Ctrl + drag make a two-finger pinch. Clicks shorter
-/// than a frame still reach the game as a press and a release.
+/// the mapped keys are reported while down, and the wheel or Ctrl + drag make a two-finger pinch. Clicks and key
+/// taps shorter than a frame still reach the game as a press and a release.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -24,7 +24,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     };
 
     private readonly PinchEmulator pinch = new();
-    private readonly Key[] keysDown = new Key[KeyMap.Length + PadMap.Length];
+    private readonly Key[] keysDown = new Key[KeyMap.Length * 2 + PadMap.Length];
     private readonly TouchPoint[] fingers = new TouchPoint[10];
     private readonly PointerClickLatch clickLatch = new();
     private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
@@ -49,6 +49,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             ctrl |= KeyMap[i].To == Key.LeftControl;
         }
         ctrl |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+        keyCount = AddTappedKeys(keyCount);
         keyCount = AddGamepadKeys(keyCount);
         float wheel = Raylib.GetMouseWheelMove();
         if (fingerCount == 0)
@@ -58,6 +59,24 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => buttonWatcher?.Dispose();
+
+    /// <summary>
+    /// A key pressed and let go between two polls (a quick tap, a script's instant key) is up again by the time the
+    /// frame looks, but raylib queues every press: such a key counts as down for this one frame.
+    /// </summary>
+    private int AddTappedKeys(int keyCount)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < KeyMap.Length && keyCount < keysDown.Length; i++)
+            {
+                if ((int)KeyMap[i].From != code) continue;
+                if (Array.IndexOf(keysDown, KeyMap[i].To, 0, keyCount) < 0) keysDown[keyCount++] = KeyMap[i].To;
+                break;
+            }
+        }
+        return keyCount;
+    }
 
     /// <summary>
     /// The first gamepad plays as the keys it stands for: the d-pad and the left stick are the arrows (so the stick
