@@ -1,54 +1,141 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using nkast.Aether.Physics2D.Dynamics;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
+using Shardsling.Platform.Headless;
 
 namespace Shardsling.Desktop.Bench;
 
 /// <summary>
-/// Plays the first five levels headless with their winning pulls (content/levels/solutions.json), each as
-/// <c>--headless --level 0:L --shots ...</c> plays it, and reports simulated seconds per wall-clock second: the median
-/// of three rounds on one thread. Each level's scene load and play are timed; creating the engine and the content
-/// check of every scene in the build list (the game's start-up) happen before and are not.
+/// Plays the first five levels and the five with the most pieces headless with their winning pulls
+/// (content/levels/solutions.json), and sets our frame loop against the physics library alone on the same bodies:
+/// from the moment the first ball leaves the sling, every half second of play every body and hinge is copied into a
+/// world of the library's own, which then steps as many fixed steps as the game took over that half second (so the
+/// copy follows debris, later balls and removals). Both are timed over those stretches only, never the copying.
+/// Rounds repeat until their times settle (the JIT's steady tier), then three rounds give medians. Start-up is a
+/// figure of its own: a fresh process of the game to its first headless frame of level 0:0.
 /// </summary>
 public static class LevelBench
 {
-    private const int Levels = 5;
+    public const int FirstLevels = 5;
+    public const int HeaviestLevels = 5;
     private const int Rounds = 3;
+    private const int MinWarmUpRounds = 3;
+    private const int MaxWarmUpRounds = 15;
+    private const double SettledWithin = 0.03;
     private const float MaxLevelSeconds = 60f;
+    // Half a second: the library's copy follows what the game made of the bodies (debris, balls, removals).
+    private const int ChunkFrames = 30;
 
     public static string Run()
     {
-        string content = ContentFolder.Find(null) ?? throw new InvalidOperationException("No content folder found.");
-        var solutions = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(content, "levels", "solutions.json")))!;
-        PlayAll(solutions); // warm up: JIT, content caches
-        var ratios = new double[Rounds];
+        var levels = Chosen();
+        double previous = double.MaxValue;
+        for (int round = 0; round < MaxWarmUpRounds; round++)
+        {
+            double wall = PlayAll(levels).OursWall;
+            if (round + 1 >= MinWarmUpRounds && Math.Abs(wall - previous) <= SettledWithin * previous) break;
+            previous = wall;
+        }
+        var ours = new double[Rounds];
+        var library = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            var (simulated, wall) = PlayAll(solutions);
-            ratios[r] = simulated / wall;
+            var t = PlayAll(levels);
+            ours[r] = t.Simulated / t.OursWall;
+            library[r] = t.Simulated / t.LibraryWall;
         }
-        Array.Sort(ratios);
-        return $"level: {ratios[Rounds / 2]:F0}x real time";
+        Array.Sort(ours);
+        Array.Sort(library);
+        double o = ours[Rounds / 2], a = library[Rounds / 2];
+        var start = StartupBench.Measure(StartupBench.HeadlessProbe)[StartupBench.HeadlessProbe];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level: {o:F0}x real time, aether: {a:F0}x, ratio {o / a:F2} (levels {string.Join(' ', levels.Select(l => l.Address))})")
+            + Environment.NewLine + string.Create(CultureInfo.InvariantCulture, $"start: {start.FirstFrameMs:F0} ms to first frame headless");
     }
 
-    // Simulated and wall-clock seconds of the five levels, each played until it is won.
-    private static (double Simulated, double Wall) PlayAll(Dictionary<string, string> solutions)
+    /// <summary>A level with its winning pulls.</summary>
+    public readonly record struct SolvedLevel(LevelAddress Address, IReadOnlyList<Vector2> Pulls);
+
+    /// <summary>The first five levels, then the five others with the most pieces in their layouts (most first).</summary>
+    public static List<SolvedLevel> Chosen()
     {
-        double simulated = 0, wall = 0;
-        for (int level = 0; level < Levels; level++)
+        string content = ContentFolder.Find(null) ?? throw new InvalidOperationException("No content folder found.");
+        var solutions = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(content, "levels", "solutions.json")))!;
+        var solved = solutions.Select(s => new SolvedLevel(LevelAddress.Parse(s.Key), ShotScript.Parse(s.Value))).ToList();
+        var first = solved.Where(s => s.Address.World == 0 && s.Address.Level < FirstLevels).OrderBy(s => s.Address.Level);
+        var heaviest = solved.Except(first)
+            .Select(s => (Level: s, Pieces: PieceCount(content, s.Address)))
+            .OrderByDescending(s => s.Pieces).ThenBy(s => s.Level.Address.ToString(), StringComparer.Ordinal)
+            .Take(HeaviestLevels).Select(s => s.Level);
+        return first.Concat(heaviest).ToList();
+    }
+
+    /// <summary>The heaviest of <see cref="Chosen"/>.</summary>
+    public static SolvedLevel Heaviest() => Chosen()[FirstLevels];
+
+    private static int PieceCount(string content, LevelAddress level)
+    {
+        string file = Path.Combine(content, "levels", $"world{level.World}", $"{level.Level:000}.json");
+        if (!File.Exists(file)) return 0;
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.TryGetProperty("objects", out var objects) ? objects.GetArrayLength() : 0;
+    }
+
+    private readonly record struct Times(double Simulated, double OursWall, double LibraryWall);
+
+    private static Times PlayAll(List<SolvedLevel> levels)
+    {
+        double simulated = 0, ours = 0, library = 0;
+        foreach (var level in levels)
         {
-            var address = new LevelAddress(0, level);
-            GameRun.Reset();
-            using var engine = new Engine(new EngineOptions { LogToStandardError = false });
-            SceneCatalog.Register(engine);
-            var watch = Stopwatch.StartNew();
-            var result = LevelRunner.Play(engine, address, ShotScript.Parse(solutions[address.ToString()]), new LevelRunOptions { MaxSeconds = MaxLevelSeconds });
-            if (!result.Won) throw new InvalidOperationException($"Level {address} was not won with its pulls \"{solutions[address.ToString()]}\".");
-            wall += watch.Elapsed.TotalSeconds;
-            simulated += result.Seconds;
+            var t = Play(level);
+            simulated += t.Simulated;
+            ours += t.OursWall;
+            library += t.LibraryWall;
         }
-        return (simulated, wall);
+        return new Times(simulated, ours, library);
+    }
+
+    private static Times Play(SolvedLevel level)
+    {
+        GameRun.Reset();
+        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        SceneCatalog.Register(engine);
+        var frames = new HeadlessRunner(engine);
+        long maxFrames = (long)(MaxLevelSeconds / frames.FrameTime);
+        using var run = LevelRun.Start(engine, level.Address, level.Pulls);
+        frames.RunUntil(() => run.Ended || HasLaunched(run), maxFrames);
+        if (run.Ended) throw new InvalidOperationException($"Level {level.Address} ended before its first ball left the sling.");
+        Func<bool> ended = () => run.Ended;
+        float step = engine.Time.FixedDeltaTime;
+        double simulated = 0, ours = 0, library = 0;
+        for (long frame = 0; !run.Ended && frame < maxFrames; frame += ChunkFrames)
+        {
+            World alone = engine.Physics.CopyForLibraryAlone();
+            double from = engine.Time.Time;
+            long start = Stopwatch.GetTimestamp();
+            frames.RunUntil(ended, ChunkFrames);
+            ours += Stopwatch.GetElapsedTime(start).TotalSeconds;
+            double chunk = engine.Time.Time - from;
+            simulated += chunk;
+            long steps = (long)Math.Round(chunk / step);
+            start = Stopwatch.GetTimestamp();
+            for (long i = 0; i < steps; i++) alone.Step(step);
+            library += Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+        if (!run.Result.Won) throw new InvalidOperationException($"Level {level.Address} was not won with its pulls.");
+        return new Times(simulated, ours, library);
+    }
+
+    private static bool HasLaunched(LevelRun run)
+    {
+        foreach (var e in run.Events)
+            if (e is BallLaunched) return true;
+        return false;
     }
 }

@@ -35,6 +35,8 @@ public static class GameCommandLine
             root.Options.Add(o);
         root.SetAction(parse => GameHost.Run(Read(parse)));
         BenchCommand.Add("draw", DrawBench.Run);
+        BenchCommand.Add("memory", MemoryBench.Run);
+        foreach (var (name, probe) in StartupBench.Probes()) BenchCommand.Add(name, probe);
         root.Subcommands.Add(BenchCommand.Build());
         root.Subcommands.Add(StressCommand.Build());
         root.Subcommands.Add(PrefsCommand.Build());

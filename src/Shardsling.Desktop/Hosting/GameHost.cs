@@ -152,7 +152,12 @@ public static class GameHost
         }
         Load(engine, start, level, pulls);
         var runner = new HeadlessRunner(engine);
-        runner.RunFrames(settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600));
+        long frames = settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600);
+        if (frames <= 0) return 0;
+        runner.RunFrames(1);
+        StartupFigures.NoteFirstFrame();
+        runner.RunFrames(frames - 1);
+        StartupFigures.NoteResident();
         return 0;
     }
 
@@ -195,8 +200,10 @@ public static class GameHost
                 bool last = (settings.Frames is long n && frame >= n)
                     || (settings.Seconds is float s && engine.Time.RealTime + engine.Time.UnscaledDeltaTime >= s);
                 window.Frame(last ? settings.Screenshot : null);
+                if (frame == 1) StartupFigures.NoteFirstFrame();
                 if (last)
                 {
+                    StartupFigures.NoteResident();
                     if (settings.Report) UiReport.Write(engine, window.Renderer, Console.Out);
                     break;
                 }

@@ -34,21 +34,8 @@ internal sealed unsafe class WindowHost : IDisposable
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync, string multisampling = Multisampling.Auto)
     {
         this.engine = engine;
-        if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        string? dataDirectory = engine.Options.DataDirectory;
-        bool requested = Multisampling.Requested(multisampling, Multisampling.LastRenderer(dataDirectory));
-        var flags = ConfigFlags.ResizableWindow;
-        if (requested) flags |= ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
-        RendererName = GlInfo.RendererName();
-        Multisampled = requested && Multisampling.Requested(multisampling, RendererName);
-        if (requested && !Multisampled) GlInfo.DisableMultisample();
-        Multisampling.Remember(dataDirectory, RendererName);
+        (RendererName, Multisampled) = Open(engine.Options.DataDirectory, width, height, vsync, multisampling);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
-        if (vsync) Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
         // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
@@ -63,6 +50,28 @@ internal sealed unsafe class WindowHost : IDisposable
         SyncScreen();
     }
 
+    /// <summary>
+    /// Opens the raylib window as every run does (also a bench's bare window): resizable, vsync when asked, and
+    /// multisampling by <paramref name="multisampling"/> and the renderer remembered in the data folder.
+    /// </summary>
+    public static (string RendererName, bool Multisampled) Open(string? dataDirectory, int width, int height, bool vsync, string multisampling)
+    {
+        if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool requested = Multisampling.Requested(multisampling, Multisampling.LastRenderer(dataDirectory));
+        var flags = ConfigFlags.ResizableWindow;
+        if (requested) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        string renderer = GlInfo.RendererName();
+        bool multisampled = requested && Multisampling.Requested(multisampling, renderer);
+        if (requested && !multisampled) GlInfo.DisableMultisample();
+        Multisampling.Remember(dataDirectory, renderer);
+        if (vsync) Raylib.SetTargetFPS(60);
+        return (renderer, multisampled);
+    }
+
     internal RaylibRenderer Renderer => renderer;
 
     /// <summary>The GL renderer string ("" when it could not be read).</summary>
@@ -73,6 +82,9 @@ internal sealed unsafe class WindowHost : IDisposable
 
     /// <summary>Wall time of the last frame: engine step, drawing and the buffer swap.</summary>
     public TimeSpan LastFrameTime { get; private set; }
+
+    /// <summary>CPU side of the last frame: the engine step with its draw submission, and audio; not the flush and swap.</summary>
+    public TimeSpan LastUpdateTime { get; private set; }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -86,6 +98,7 @@ internal sealed unsafe class WindowHost : IDisposable
         Raylib.BeginDrawing();
         engine.Step(dt);
         audio.Update();
+        LastUpdateTime = frameWatch.Elapsed;
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;

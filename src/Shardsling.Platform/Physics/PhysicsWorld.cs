@@ -133,6 +133,41 @@ public sealed class PhysicsWorld
         return Mix(hash, bodies.Count);
     }
 
+    /// <summary>
+    /// A world of the physics library alone holding a copy of every body (shapes, materials, filters, pose,
+    /// velocities, sleep) and hinge: what the library costs on these bodies without the engine around it.
+    /// </summary>
+    public World CopyForLibraryAlone()
+    {
+        var copy = new World(world.Gravity);
+        var copies = new Dictionary<Body, Body>();
+        foreach (var body in world.BodyList)
+        {
+            var clone = body.DeepClone(copy);
+            if (clone.World == null) copy.Add(clone);
+            clone.LinearVelocity = body.LinearVelocity;
+            clone.AngularVelocity = body.AngularVelocity;
+            clone.Awake = body.Awake;
+            copies[body] = clone;
+        }
+        foreach (var joint in world.JointList)
+        {
+            if (joint is not RevoluteJoint hinge) continue;
+            var clone = new RevoluteJoint(copies[hinge.BodyA], copies[hinge.BodyB], hinge.LocalAnchorA, hinge.LocalAnchorB, false)
+            {
+                CollideConnected = hinge.CollideConnected,
+                ReferenceAngle = hinge.ReferenceAngle,
+                LimitEnabled = hinge.LimitEnabled,
+                MotorEnabled = hinge.MotorEnabled,
+                MotorSpeed = hinge.MotorSpeed,
+                MaxMotorTorque = hinge.MaxMotorTorque,
+            };
+            clone.SetLimits(hinge.LowerLimit, hinge.UpperLimit);
+            copy.Add(clone);
+        }
+        return copy;
+    }
+
     private static ulong Mix(ulong hash, float value) => (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
 
     // ---- layers and pairs ----

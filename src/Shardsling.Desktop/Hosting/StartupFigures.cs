@@ -1,0 +1,17 @@
+using System.Diagnostics;
+
+namespace Shardsling.Desktop.Hosting;
+
+/// <summary>When this process finished its first frame, and its resident memory at its last: what the start-up benches read.</summary>
+internal static class StartupFigures
+{
+    /// <summary>From the process's start to the end of its first frame; null before it.</summary>
+    public static TimeSpan? FirstFrame { get; private set; }
+
+    /// <summary>Resident memory in bytes when <see cref="NoteResident"/> was last called.</summary>
+    public static long ResidentBytes { get; private set; }
+
+    public static void NoteFirstFrame() => FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    public static void NoteResident() => ResidentBytes = Environment.WorkingSet;
+}
