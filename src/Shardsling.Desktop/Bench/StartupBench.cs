@@ -39,6 +39,7 @@ public static class StartupBench
     /// <summary>Runs each probe <see cref="Runs"/> times, in turns so that a change of load touches all alike.</summary>
     public static Dictionary<string, Figures> Measure(params string[] probes)
     {
+        if (probes.Any(p => p != HeadlessProbe) && !DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
         var folder = Directory.CreateTempSubdirectory("shardsling-start-");
         try
         {
