@@ -95,6 +95,12 @@ public static class GameHost
             Console.Error.WriteLine($"--scene '{start}': no such scene; expected a scene of the build list or of scenes/, or {DemoSceneName}.");
             return 2;
         }
+        // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
+        if (SceneCatalog.Prepare(engine, start) is { Count: > 0 } startProblems)
+        {
+            Console.Error.WriteLine($"content: {startProblems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
+            return ExitCodes.ProblemsFound;
+        }
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
         if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
         if (replay != null) Replays.Begin(engine, replay);

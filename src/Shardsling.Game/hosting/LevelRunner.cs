@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardsling.Platform;
+using Shardsling.Platform.Content;
 using Shardsling.Platform.Headless;
 
 namespace Shardsling.Game;
@@ -21,7 +22,9 @@ public static class LevelRunner
         using var engine = new Engine(options.Engine);
         engine.Language.Override = options.Language;
         var problems = SceneCatalog.Register(engine, options.ContentDirectory);
-        if (!engine.Scenes.IsDefined(level.SceneName))
+        var own = engine.Scenes.IsDefined(level.SceneName) ? SceneCatalog.Prepare(engine, level.SceneName) : Array.Empty<ContentError>();
+        problems = problems.Concat(own).ToArray();
+        if (!engine.Scenes.IsDefined(level.SceneName) || own.Count > 0)
             throw new InvalidDataException($"Level {level} cannot be played: its scene {level.SceneName} did not load."
                 + (problems.Count > 0 ? Environment.NewLine + string.Join(Environment.NewLine, problems) : ""));
         return Play(engine, level, pulls, options);

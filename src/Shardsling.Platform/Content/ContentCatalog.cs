@@ -91,6 +91,27 @@ public sealed class ContentCatalog
         return Distinct(errors.Errors);
     }
 
+    /// <summary>
+    /// Defines every scene to be read and checked when first loaded (see <see cref="SceneSystem.DefineOnDemand"/>),
+    /// throwing <see cref="ContentException"/> then with that scene's problems, and sets the build list. Returns the
+    /// problems of the build list itself. A start that reads only the scenes it shows.
+    /// </summary>
+    public IReadOnlyList<ContentError> RegisterOnDemand(SceneSystem scenes)
+    {
+        var errors = new ContentErrorList();
+        foreach (var name in BuildList(errors).Concat(SceneFileNames()).Distinct(StringComparer.Ordinal))
+            scenes.DefineOnDemand(name, () =>
+            {
+                var own = new ContentErrorList();
+                SceneObject? holder = null;
+                TryLoad(SceneLabel(name), () => holder = LoadScene(name, own), own);
+                if (holder == null || own.Count > 0) throw new ContentException(Distinct(own.Errors));
+                return () => SceneFileReader.CopyRoots(holder);
+            });
+        scenes.SetBuildList(buildList);
+        return Distinct(errors.Errors);
+    }
+
     /// <summary>Checks every file of the content folder; the problems, one per entry, each naming its file.</summary>
     public IReadOnlyList<ContentError> Validate()
     {

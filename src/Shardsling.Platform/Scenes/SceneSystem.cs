@@ -3,13 +3,15 @@ namespace Shardsling.Platform.Scenes;
 /// <summary>
 /// The build list, scene loading and lookups over the live objects. A load asked for during a frame happens at
 /// the end of that frame: every object not marked to survive is removed, then the new scene's objects are made
-/// live (creation and enable callbacks); their first-frame callbacks run before their first frame call.
+/// live (creation and enable callbacks); their first-frame callbacks run before their first frame call. A scene
+/// defined on demand is read when the load is asked for, so a broken one throws there and the current scene stays.
 /// </summary>
 public sealed class SceneSystem
 {
     private readonly Engine engine;
     private readonly List<SceneObject> roots = new();
     private readonly Dictionary<string, Func<IReadOnlyList<SceneObject>>> sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Func<IReadOnlyList<SceneObject>>>> onDemand = new(StringComparer.Ordinal);
     private readonly List<string> buildList = new();
     private string? pendingLoad;
 
@@ -31,9 +33,34 @@ public sealed class SceneSystem
     /// <summary>
     /// Registers how to build a scene: the builder returns fresh detached root objects each time it is called.
     /// </summary>
-    public void Define(string name, Func<IReadOnlyList<SceneObject>> builder) => sources[name] = builder;
+    public void Define(string name, Func<IReadOnlyList<SceneObject>> builder)
+    {
+        onDemand.Remove(name);
+        sources[name] = builder;
+    }
 
-    public bool IsDefined(string name) => sources.ContainsKey(name);
+    /// <summary>
+    /// Registers a scene whose builder is made when it is first loaded or prepared: <paramref name="prepare"/> reads
+    /// and checks the scene and returns its builder, or throws (a content problem) and is asked again next time.
+    /// </summary>
+    public void DefineOnDemand(string name, Func<Func<IReadOnlyList<SceneObject>>> prepare)
+    {
+        sources.Remove(name);
+        onDemand[name] = prepare;
+    }
+
+    public bool IsDefined(string name) => sources.ContainsKey(name) || onDemand.ContainsKey(name);
+
+    /// <summary>
+    /// Makes the builder of a scene defined on demand now; nothing to do for one made already. What it throws is
+    /// the scene's problem, and nothing in play has changed.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (!onDemand.TryGetValue(name, out var prepare)) return;
+        sources[name] = prepare();
+        onDemand.Remove(name);
+    }
 
     public void SetBuildList(IEnumerable<string> names)
     {
@@ -43,8 +70,10 @@ public sealed class SceneSystem
 
     public void Load(string name)
     {
-        if (!sources.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not defined.", nameof(name));
+        if (!IsDefined(name)) throw new ArgumentException($"Scene '{name}' is not defined.", nameof(name));
         SceneThread.Check();
+        // Read before the current scene goes: a scene that fails to load leaves the game where it was.
+        Prepare(name);
         pendingLoad = name;
         if (!engine.InFrame) ApplyPendingLoad();
     }

@@ -45,6 +45,23 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
+    public void A_level_scene_read_on_demand_that_is_broken_fails_its_load_naming_the_file_and_leaves_the_scene_in_play()
+    {
+        using var content = Worlds();
+        using var engine = new Engine(new EngineOptions { LogToStandardError = false });
+        Assert.Empty(content.Catalog().RegisterOnDemand(engine.Scenes));
+        engine.Scenes.Load("Play_W0_0");
+        content.Write("levels/world0/007.json", """{ "objects": [ { "piece": "box", "position": [1] } ] }""");
+
+        var error = Assert.Single(Assert.Throws<ContentException>(() => engine.Scenes.Load("Play_W0_1")).Errors);
+
+        Assert.EndsWith("007.json", error.File);
+        Assert.Equal("$.objects[0].position", error.JsonPath);
+        Assert.Equal("Play_W0_0", engine.Scenes.ActiveSceneName);
+        Assert.Equal("w0-0", engine.Scenes.FindFirst<LevelData>()!.LevelsParent!.GetChild(0).GetChild(0).Name);
+    }
+
+    [Fact]
     public void Validation_finds_missing_level_scenes_short_world_arrays_and_broken_layouts()
     {
         using var content = Worlds();
