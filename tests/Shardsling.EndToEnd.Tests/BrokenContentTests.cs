@@ -5,7 +5,8 @@ namespace Shardsling.EndToEnd.Tests;
 
 /// <summary>
 /// Content broken the ways damaged or hand-edited files break: validate lists each problem as
-/// FILE: JSON-PATH: message (never a stack trace), and the game refuses to start with the same line.
+/// FILE: JSON-PATH: message (never a stack trace), and the game refuses to start on a scene that reads the broken
+/// file, with the same line. (Scenes are read when first loaded, so only the start scene's files stop a start.)
 /// </summary>
 public sealed class BrokenContentTests : IDisposable
 {
@@ -15,24 +16,26 @@ public sealed class BrokenContentTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
-    public static TheoryData<string, string> Breakages => new()
+    private const string Level = "--level=0:0";
+
+    public static TheoryData<string, string, string> Breakages => new()
     {
-        { "levels-as-text", "levels/world0.json: $.levels: expected the number of levels of world 0" },
-        { "invalid-utf8", "scenes/MainMenu.json: $ (byte " },
-        { "huge-build-name", "build.json: $.scenes: no scene 'GamePlay_W99999999999_0'" },
-        { "truncated-png", "sprites/ball-bomb.png: $: is cut short" },
-        { "not-a-png", "sprites/ball-magic.png: $: is not a PNG picture" },
-        { "broken-manifest", "sprites/sprites.json: $ (line 1, column 2): not valid JSON" },
-        { "truncated-wav", "sounds/bottle-break.wav: $: is cut short" },
-        { "infinite-position", "levels/world0/000.json: $.objects[0].position[0]: expected a finite number" },
-        { "negative-mass", "templates/pieces/bottle.json: $.components.Rigidbody.mass: -0.2 is out of range: expected at least 0" },
-        { "one-ball", "levels/world0.json: $.Level_ballCount[0]: 1 is out of range: expected 2 to 20" },
-        { "five-thousand-balls", "levels/world0.json: $.Level_ballCount[1]: 5000 is out of range: expected 2 to 20" },
+        { "levels-as-text", "levels/world0.json: $.levels: expected the number of levels of world 0", Level },
+        { "invalid-utf8", "scenes/MainMenu.json: $ (byte ", "--scene=MainMenu" },
+        { "huge-build-name", "build.json: $.scenes: no scene 'GamePlay_W99999999999_0'", "--scene=GamePlay_W99999999999_0" },
+        { "truncated-png", "sprites/ball-bomb.png: $: is cut short", Level },
+        { "not-a-png", "sprites/ball-magic.png: $: is not a PNG picture", Level },
+        { "broken-manifest", "sprites/sprites.json: $ (line 1, column 2): not valid JSON", "--seed=1" },
+        { "truncated-wav", "sounds/bottle-break.wav: $: is cut short", Level },
+        { "infinite-position", "levels/world0/000.json: $.objects[0].position[0]: expected a finite number", Level },
+        { "negative-mass", "templates/pieces/bottle.json: $.components.Rigidbody.mass: -0.2 is out of range: expected at least 0", Level },
+        { "one-ball", "levels/world0.json: $.Level_ballCount[0]: 1 is out of range: expected 2 to 20", Level },
+        { "five-thousand-balls", "levels/world0.json: $.Level_ballCount[1]: 5000 is out of range: expected 2 to 20", Level },
     };
 
     [Theory]
     [MemberData(nameof(Breakages))]
-    public void Validate_lists_the_problem_with_its_file_and_place_and_the_game_will_not_start_on_it(string breakage, string expected)
+    public void Validate_lists_the_problem_with_its_file_and_place_and_the_game_will_not_start_on_it(string breakage, string expected, string start)
     {
         Break(breakage);
 
@@ -41,7 +44,7 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Contains(stdout.Split('\n'), line => line.Replace(content.Folder + "/", "").StartsWith(expected, StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", stdout + stderr);
 
-        var (gameCode, _, gameError) = GameExecutable.Run(Timeout, "--headless", "--frames", "1", "--content", content.Folder, "--data-dir", Path.Combine(content.Root, "data"));
+        var (gameCode, _, gameError) = GameExecutable.Run(Timeout, "--headless", "--frames", "1", start, "--content", content.Folder, "--data-dir", Path.Combine(content.Root, "data"));
         Assert.True(gameCode == 1, $"exit {gameCode}\n{gameError}");
         Assert.Contains(expected, gameError.Replace(content.Folder + "/", ""));
     }
