@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Headless;
@@ -9,29 +10,65 @@ namespace Shardsling.Desktop.Bench;
 
 /// <summary>
 /// A chain reaction in a real level: 30 TNT crates stacked two high along the ground of world 3's first level, the
-/// first one set off. Reports simulated seconds per wall-clock second over the chain, how many crates went off and
+/// first one set off. Reports simulated seconds per second of running over the chain, how many crates went off and
 /// how many debris bodies flew, and the bytes allocated per frame once the last blast is over while its debris
-/// still flies. The ratio is the median of three rounds after a warm-up.
+/// still flies. Two ratios: against the thread's CPU time, which holds on a busy machine, and against wall-clock
+/// time, printed with the load average it was taken under. Each is the median of five rounds after the warm-up.
+/// The just-in-time compiler swaps in its optimised code from a background thread, which a loaded machine starves:
+/// the first rounds can run several times slower, so the warm-up goes on (with pauses that leave the compiler a
+/// core) until it has next to nothing left to compile.
 /// </summary>
 public static class TntChainBench
 {
     private const int Crates = 30;
     private const float ChainSeconds = 6f;
 
-    private const int Rounds = 3;
+    private const int MinWarmUpRounds = 4;
+    private const int MaxWarmUpRounds = 40;
+    private const int QuietRounds = 2;
+    private const int QuietCompiles = 10;
+    private static readonly TimeSpan CompilerPause = TimeSpan.FromMilliseconds(150);
+    private const int Rounds = 5;
 
     public static string Run()
     {
-        Play(); // warm up: JIT, content caches
+        int warmUps = WarmUp();
         var rounds = new Chain[Rounds];
         for (int r = 0; r < Rounds; r++) rounds[r] = Play();
-        Array.Sort(rounds, static (a, b) => a.Ratio.CompareTo(b.Ratio));
-        var c = rounds[Rounds / 2];
-        return $"tnt: {c.Ratio:F0}x real time over a {Crates}-crate chain ({c.Exploded} went off, up to {c.MostDebris} debris bodies at once), " +
-               $"{c.BytesPerFrame:F1} bytes allocated/frame after it";
+        string load = MachineLoad.Describe();
+        var cpu = Median(rounds, static c => c.CpuRatio);
+        var wall = Median(rounds, static c => c.WallRatio);
+        var c = rounds[0];
+        return $"tnt: {cpu:F0}x real time per CPU second, {wall:F0}x per wall-clock second ({load}) over a {Crates}-crate chain " +
+               $"({c.Exploded} went off, up to {c.MostDebris} debris bodies at once), {c.BytesPerFrame:F1} bytes allocated/frame after it; " +
+               $"median of {Rounds} rounds after {warmUps} warm-up rounds";
     }
 
-    private readonly record struct Chain(double Ratio, int Exploded, int MostDebris, double BytesPerFrame);
+    // Rounds until two in a row leave the compiler next to nothing to compile: its optimised code is then in place
+    // (what still trickles in is code called once a round, such as the level's loading).
+    private static int WarmUp()
+    {
+        int rounds = 0, quiet = 0;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (rounds < MaxWarmUpRounds && (rounds < MinWarmUpRounds || quiet < QuietRounds))
+        {
+            Play();
+            rounds++;
+            Thread.Sleep(CompilerPause);
+            long now = JitInfo.GetCompiledMethodCount();
+            quiet = now - compiled < QuietCompiles ? quiet + 1 : 0;
+            compiled = now;
+        }
+        return rounds;
+    }
+
+    private readonly record struct Chain(double CpuRatio, double WallRatio, int Exploded, int MostDebris, double BytesPerFrame);
+
+    private static double Median(Chain[] rounds, Func<Chain, double> figure)
+    {
+        var values = rounds.Select(figure).Order().ToArray();
+        return values[values.Length / 2];
+    }
 
     private static Chain Play()
     {
@@ -51,15 +88,21 @@ public static class TntChainBench
         }
         runner.RunSeconds(0.5f);
 
+        // Garbage of the set-up and of earlier rounds is not the chain's cost.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         crates[0].StartRoutine(crates[0].explode(true));
         int mostDebris = 0;
         long frames = (long)(ChainSeconds / HeadlessRunner.DefaultFrameTime);
         var watch = new Stopwatch();
+        double cpu = 0;
         for (long f = 0; f < frames; f++)
         {
+            double cpuStart = ThreadClock.Seconds();
             watch.Start();
             runner.RunFrames(1);
             watch.Stop();
+            cpu += ThreadClock.Seconds() - cpuStart;
             mostDebris = Math.Max(mostDebris, CountDebris(engine));
         }
         int exploded = 0;
@@ -72,7 +115,7 @@ public static class TntChainBench
         runner.RunFrames(quietFrames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        return new Chain(ChainSeconds / watch.Elapsed.TotalSeconds, exploded, mostDebris, (double)bytes / quietFrames);
+        return new Chain(ChainSeconds / cpu, ChainSeconds / watch.Elapsed.TotalSeconds, exploded, mostDebris, (double)bytes / quietFrames);
     }
 
     private static int CountDebris(Engine engine)

@@ -8,7 +8,8 @@ namespace Shardsling.Game;
 /// Registers every scene of the game and sets the build list: the scenes of the content folder, or the "Empty"
 /// scene alone when there is no content folder. Each scene is read and checked when it is first loaded or
 /// prepared, so a start reads only what it shows; <c>validate</c> and the tests check the whole folder. Content
-/// problems are logged, one line each.
+/// problems are logged, one line each. The collision rules of the game's physics layers are set here too, since
+/// every game engine starts here.
 /// </summary>
 public static class SceneCatalog
 {
@@ -17,6 +18,7 @@ public static class SceneCatalog
     /// <summary>Returns the problems of the build list (each also logged).</summary>
     public static IReadOnlyList<ContentError> Register(Engine engine, string? contentDirectory = null)
     {
+        PhysicsLayers.Configure(engine);
         engine.Scenes.Define(Empty, static () => Array.Empty<SceneObject>());
         var folder = ContentFolder.Find(contentDirectory);
         if (folder == null)

@@ -38,7 +38,7 @@ public sealed class AdCallbackThread : IDisposable
     /// <summary>Main thread, once a frame: runs every callback due by <paramref name="time"/> and waits for them.</summary>
     public void Pump(double time)
     {
-        List<Action>? due = null;
+        List<Action> due;
         lock (gate)
         {
             now = time;
@@ -51,6 +51,12 @@ public sealed class AdCallbackThread : IDisposable
             for (int i = 0; i < n; i++) due.Add(scheduled[i].Callback);
             scheduled.RemoveRange(0, n);
         }
+        RunBatch(due);
+    }
+
+    // Apart from the pump: a lambda capturing a local there would be allocated on every frame, work or none.
+    private void RunBatch(List<Action> due)
+    {
         batchDone.Reset();
         work.Add(() =>
         {

@@ -24,4 +24,16 @@ public sealed class AdCallbackThreadTests
         Assert.All(ran, r => Assert.Equal(thread.ManagedThreadId, r.Thread));
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread.ManagedThreadId);
     }
+
+    [Fact]
+    public void Pumping_while_callbacks_wait_for_later_allocates_nothing()
+    {
+        using var log = new EngineLog(null, echoToStandardError: false);
+        using var thread = new AdCallbackThread(log);
+        thread.Schedule(100.0, () => { });
+        thread.Pump(0.0); // sorts once, sizing what it needs
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++) thread.Pump(i * 0.01);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
