@@ -8,6 +8,13 @@ public sealed partial class GameManager
 {
     private long loadRunningFrames;
 
+    /// <summary>Shown while a replay plays, so the player knows the sling is not theirs.</summary>
+    public SceneObject? replayBadge;
+
+    /// <summary>The complete panel's buttons that play the win again at normal and double speed.</summary>
+    public SceneObject? watchButton;
+    public SceneObject? watchFastButton;
+
     /// <summary>Set while the player plays: what a win keeps as its replay.</summary>
     internal ReplayRecorder? Recording { get; private set; }
 
@@ -33,10 +40,11 @@ public sealed partial class GameManager
             if (playback.Refusal == null)
             {
                 Replaying = playback;
+                replayBadge?.SetActive(true);
                 return;
             }
             // The player gets the level to play instead of a replay that would show something else.
-            Engine.Notice.Show(playback.Refusal, Time.RealTime);
+            Engine.Notice.Show(Engine.Texts.Translate("Replay.changed"), Time.RealTime);
             Engine.Log.Always(Platform.Logging.LogLevel.Warning, playback.Refusal);
         }
         // Any other load ends a replay: the player plays again.
@@ -56,10 +64,37 @@ public sealed partial class GameManager
 
     private void KeepReplay()
     {
-        if (Recording == null) return;
-        RecordFrame();
-        Replays.Keep(Engine, Recording.Finish(Address, Engine.Random.Seed, LayoutFingerprint, BallsOfLevel()));
-        Recording = null;
+        if (Recording != null)
+        {
+            RecordFrame();
+            Replays.Keep(Engine, Recording.Finish(Address, Engine.Random.Seed, LayoutFingerprint, BallsOfLevel()));
+            Recording = null;
+        }
+        bool watchable = ReplayToWatch() != null;
+        watchButton?.SetActive(watchable);
+        watchFastButton?.SetActive(watchable);
+    }
+
+    /// <summary>Complete panel: plays the win again in the level, at normal speed.</summary>
+    public void WatchReplay() => Watch(1);
+
+    /// <summary>Complete panel: plays the win again at double speed.</summary>
+    public void WatchReplayFast() => Watch(2);
+
+    private void Watch(int speed)
+    {
+        var replay = ReplayToWatch();
+        if (replay == null) return;
+        Click();
+        Time.TimeScale = 1f;
+        Replays.Watch(Engine, replay, speed);
+    }
+
+    // The replay being played is watched again as it is; otherwise this run's win of this level.
+    private LevelReplay? ReplayToWatch()
+    {
+        if (Replaying != null) return Replaying.Replay;
+        return Replays.LastWin is { } last && last.Address == Address ? last : null;
     }
 
     private void EndReplay()

@@ -61,7 +61,33 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("changed", refused.Message);
         Assert.Null(Replays.Playback);
         Assert.Null(engine.FrameTimes);
-        Assert.Contains(refused.Message, engine.Notice.History);
+        Assert.Contains(engine.Texts.Translate("Replay.changed"), engine.Notice.History);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_complete_panels_watch_button_plays_the_win_again_in_the_level_at_its_speed(int speed)
+    {
+        using var f = new LevelPlay.LevelFixture(0, 1, "-1.5,-0.8;-1.5,-0.5");
+        var hashesAtWins = new List<ulong>();
+        Action<GameEvent> atWin = e => { if (e is LevelWon) hashesAtWins.Add(f.Engine.Physics.StateHash()); };
+        GameEvents.Raised += atWin;
+        f.RunUntil<LevelWon>();
+        Assert.True(f.Manager.watchButton!.ActiveSelf && f.Manager.watchFastButton!.ActiveSelf);
+
+        if (speed == 1) f.Manager.WatchReplay();
+        else f.Manager.WatchReplayFast();
+        long from = f.Engine.Time.RunningFrameCount;
+        f.Runner.RunFrames(2);
+        Assert.True(f.Manager.replayBadge!.ActiveSelf);
+        // Double speed runs two recorded frames per shown frame.
+        Assert.Equal(2 * speed, f.Engine.Time.RunningFrameCount - from);
+        f.Runner.RunUntil(() => hashesAtWins.Count == 2, 60 * 30);
+        GameEvents.Raised -= atWin;
+
+        Assert.Equal(2, hashesAtWins.Count);
+        Assert.Equal(hashesAtWins[0], hashesAtWins[1]);
     }
 
     [Theory]
