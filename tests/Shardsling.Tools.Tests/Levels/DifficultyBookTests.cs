@@ -37,11 +37,10 @@ public sealed class DifficultyBookTests
     }
 
     [Fact]
-    public void A_shot_no_grid_pull_matches_counts_as_harder_than_any_matched_one_but_stays_finite()
+    public void A_shot_no_window_pull_wins_counts_as_harder_than_any_matched_one_but_stays_finite()
     {
-        int grid = PullSearch.Grid(LevelDifficulty.GridStep).Count;
         var unmatched = new LevelDifficulty("", [0.0]);
-        var single = new LevelDifficulty("", [1.0 / grid]);
+        var single = new LevelDifficulty("", [1.0 / LevelDifficulty.WindowSize]);
         Assert.True(unmatched.Aim > single.Aim);
         Assert.True(double.IsFinite(unmatched.Aim));
     }

@@ -53,7 +53,7 @@ internal sealed class DifficultyBook
         string own = System.IO.Path.Combine(content, "levels", $"world{world}", $"{index:000}.json");
         string layout = File.Exists(own) ? own : System.IO.Path.Combine(content, "levels", "world0", $"{index % 5:000}.json");
         // The grid is part of the measure: a different step measures again.
-        string extra = $"\n{pulls}\ngrid {LevelDifficulty.GridStep.ToString(CultureInfo.InvariantCulture)}";
+        string extra = $"\n{pulls}\nwindow {LevelDifficulty.WindowStep.ToString(CultureInfo.InvariantCulture)}x{LevelDifficulty.WindowReach}";
         byte[] bytes = [.. File.ReadAllBytes(layout), .. Encoding.UTF8.GetBytes(extra)];
         return Convert.ToHexString(SHA256.HashData(bytes))[..16].ToLowerInvariant();
     }

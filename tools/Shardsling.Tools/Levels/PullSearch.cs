@@ -117,7 +117,7 @@ internal sealed class PullSearch
     /// Pulls every <paramref name="step"/> metres, pointing away from the targets: x from -1.5 to -0.2, y from -1.5
     /// (high lobs) to 0.8 (flat or falling shots).
     /// </summary>
-    public static List<Vector2> Grid(float step)
+    private static List<Vector2> Grid(float step)
     {
         var pulls = new List<Vector2>();
         for (float x = -MaxPull; x <= -0.2f + 1e-4f; x += step)
