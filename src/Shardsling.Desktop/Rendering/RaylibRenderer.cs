@@ -68,6 +68,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         submitWatch.Restart();
         int width = Math.Max(1, engine.Screen.Width), height = Math.Max(1, engine.Screen.Height);
+        textures.SetScreen(width, height);
         var camera = Platform.Rendering.Camera.Main(engine);
         Raylib.ClearBackground(Primitives.ToRaylib(camera?.backgroundColor ?? new PColor(0.1f, 0.1f, 0.12f)));
         if (camera != null)

@@ -19,6 +19,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Extruded pixels per side: keeps mipmap levels down to a quarter size free of neighbours.</summary>
     public const int Padding = 4;
 
+    /// <summary>The smallest page tried for a small set of pictures.</summary>
+    private const int MinPageSize = 256;
+
     /// <summary>Page sides are multiples of this, so the first levels halve exactly and stay aligned with level 0.</summary>
     private const int MipAlignment = 64;
 
@@ -35,7 +38,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 throw new ArgumentException($"Picture {i} is in {pictures[i].Format}; the atlas takes RGBA pictures.", nameof(pictures));
             sizes[i] = (pictures[i].Width, pictures[i].Height);
         }
-        var layout = AtlasPacker.Pack(sizes, PageSize, Padding);
+        var layout = PackTight(sizes);
         pages = new Texture2D[layout.Pages.Length];
         regions = new TextureRegion?[pictures.Length];
         for (int p = 0; p < pages.Length; p++)
@@ -74,6 +77,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     public int PageCount => pages.Length;
+
+    /// <summary>
+    /// On the smallest square page that takes every picture at once, else on full pages: shelves fill a page's
+    /// width first, so a few pictures on a full-width page would leave most of each shelf empty.
+    /// </summary>
+    internal static AtlasLayout PackTight(ReadOnlySpan<(int Width, int Height)> sizes)
+    {
+        for (int side = MinPageSize; side < PageSize; side *= 2)
+        {
+            var layout = AtlasPacker.Pack(sizes, side, Padding);
+            if (layout.Pages.Length <= 1 && Array.TrueForAll(layout.Placements, static p => p.IsPlaced)) return layout;
+        }
+        return AtlasPacker.Pack(sizes, PageSize, Padding);
+    }
 
     /// <summary>The region of picture <paramref name="index"/> (input order), or null when it did not fit a page.</summary>
     public TextureRegion? RegionOf(int index) => regions[index];

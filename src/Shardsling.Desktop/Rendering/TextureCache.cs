@@ -9,11 +9,12 @@ using Color = Raylib_cs.Color;
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
-/// Where each sprite's picture is drawn from. The content's sprite pictures are packed into a
-/// <see cref="SpriteAtlas"/> when the window opens, together with a white block (plain shapes, lines, trails) and a
-/// soft white disc (round plain sprites, default particles), so most draws share one texture. Draws that repeat a
-/// picture (tiled sprites, pictures along a line) need texture wrapping and get a texture of the picture's own,
-/// loaded on first use; so do pictures too large for the atlas or from outside the content folder.
+/// Where each sprite's picture is drawn from. The content's sprite pictures are packed into atlases by group (see
+/// <see cref="GroupOf"/>), each group's page built when one of its pictures is first drawn, so a start decodes only
+/// what its first scene shows; a white block (plain shapes, lines, trails) and a soft white disc (round plain
+/// sprites, default particles) are ready from the start. Draws that repeat a picture (tiled sprites, pictures
+/// along a line) need texture wrapping and get a texture of the picture's own, loaded on first use; so do pictures
+/// too large for the atlas or from outside the content folder.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -31,15 +32,125 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<(Sprite, bool), TextureRegion> wrappingBySprite = new();
     private readonly Dictionary<(string, bool), Texture2D> ownByPath = new();
     private readonly EngineLog log;
-    private readonly SpriteAtlas atlas;
+    private readonly List<SpriteAtlas> atlases = new();
+    // Pictures of each group not packed yet, and the group of each atlas picture.
+    private readonly Dictionary<string, List<string>> unbuiltGroups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> groupOfPath = new(StringComparer.Ordinal);
+    // Large pictures drawn whole, loaded at the size that covers the screen (the menu picture is twice a 720p window).
+    private readonly Dictionary<string, Texture2D> fittedByPath = new(StringComparer.Ordinal);
+    private int screenWidth = 1, screenHeight = 1;
+    private int fittedWidth, fittedHeight;
 
     /// <param name="spriteFolder">Folder whose PNG pictures (searched recursively) go into the atlas; null for none.</param>
     public TextureCache(EngineLog log, string? spriteFolder)
     {
         this.log = log;
         var watch = Stopwatch.StartNew();
-        var files = AtlasPictureFiles(spriteFolder);
-        var pictures = new List<Image> { Raylib.GenImageColor(WhiteSide, WhiteSide, new Color(255, 255, 255, 255)), MakeDisc(DiscSide) };
+        var basics = new[] { Raylib.GenImageColor(WhiteSide, WhiteSide, new Color(255, 255, 255, 255)), MakeDisc(DiscSide) };
+        var atlas = new SpriteAtlas(basics);
+        foreach (var picture in basics) Raylib.UnloadImage(picture);
+        atlases.Add(atlas);
+        var white = atlas.RegionOf(0)!.Value;
+        // All of a plain shape samples the block's centre: no filtering or mipmap level can reach its edge.
+        float u = (white.U0 + white.U1) * 0.5f, v = (white.V0 + white.V1) * 0.5f;
+        White = new TextureRegion(white.Texture, u, v, u, v);
+        Disc = atlas.RegionOf(1)!.Value;
+        if (spriteFolder != null)
+            foreach (var file in AtlasPictureFiles(spriteFolder))
+            {
+                string group = GroupOf(Path.GetRelativePath(Path.GetFullPath(spriteFolder), file));
+                groupOfPath[file] = group;
+                if (!unbuiltGroups.TryGetValue(group, out var files)) unbuiltGroups[group] = files = new List<string>();
+                files.Add(file);
+            }
+        AtlasBuildTime = watch.Elapsed;
+    }
+
+    /// <summary>
+    /// The atlas group of a picture by its path under the sprite folder: pictures drawn together share a page, so
+    /// a level's pieces, balls, sling and effects are one group, panels and icons another, and every other folder
+    /// (backgrounds, the wheel, devices) its own.
+    /// </summary>
+    internal static string GroupOf(string relativePath)
+    {
+        string normal = relativePath.Replace('\\', '/');
+        int slash = normal.IndexOf('/');
+        string folder = slash < 0 ? "" : normal[..slash];
+        return folder switch
+        {
+            "" or "sling" or "fx" => "play",
+            "icons" => "ui",
+            _ => folder,
+        };
+    }
+
+    /// <summary>Plain white, whatever the texture coordinates.</summary>
+    public TextureRegion White { get; }
+
+    /// <summary>A soft-edged white disc filling the picture's 0..1 square.</summary>
+    public TextureRegion Disc { get; }
+
+    /// <summary>How long loading, packing and uploading the atlas pages built so far took.</summary>
+    public TimeSpan AtlasBuildTime { get; private set; }
+
+    public int AtlasPageCount => atlases.Sum(a => a.PageCount);
+
+    /// <summary>Where to draw <paramref name="sprite"/> from with texture coordinates within 0..1.</summary>
+    public TextureRegion Region(Sprite? sprite)
+    {
+        if (sprite == null) return White;
+        if (regionBySprite.TryGetValue(sprite, out var region)) return region;
+        string? path = sprite.TexturePath == null ? null : Path.GetFullPath(sprite.TexturePath);
+        if (path != null && groupOfPath.TryGetValue(path, out var group)) BuildGroup(group);
+        if (path == null || !atlasByPath.TryGetValue(path, out region)) region = Fitted(sprite) ?? Wrapping(sprite);
+        regionBySprite[sprite] = region;
+        return region;
+    }
+
+    /// <summary>
+    /// The screen drawn on this frame. Pictures fitted to a smaller screen load again at the new size, so a window
+    /// made larger never shows them blurred.
+    /// </summary>
+    public void SetScreen(int width, int height)
+    {
+        screenWidth = width;
+        screenHeight = height;
+        if (fittedByPath.Count == 0 || (width <= fittedWidth && height <= fittedHeight)) return;
+        foreach (var texture in fittedByPath.Values) Raylib.UnloadTexture(texture);
+        fittedByPath.Clear();
+        regionBySprite.Clear();
+    }
+
+    /// <summary>The picture of a sprite drawn whole at the size that covers the screen, when it is larger than that; else null.</summary>
+    private TextureRegion? Fitted(Sprite sprite)
+    {
+        if (sprite.TexturePath == null || sprite.PixelWidth <= 0 || sprite.PixelHeight <= 0) return null;
+        float cover = Math.Max((float)screenWidth / sprite.PixelWidth, (float)screenHeight / sprite.PixelHeight);
+        if (cover >= 1f) return null;
+        string path = sprite.TexturePath;
+        if (!fittedByPath.TryGetValue(path, out var texture))
+        {
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null) return null;
+            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (texture.Id == 0) return null;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            fittedByPath[path] = texture;
+            fittedWidth = screenWidth;
+            fittedHeight = screenHeight;
+        }
+        return TextureRegion.Whole(texture.Id);
+    }
+
+    private void BuildGroup(string group)
+    {
+        if (!unbuiltGroups.Remove(group, out var files)) return;
+        var watch = Stopwatch.StartNew();
+        var pictures = new List<Image>();
         var loaded = new List<string>();
         foreach (var file in files)
         {
@@ -50,39 +161,12 @@ internal sealed unsafe class TextureCache : IDisposable
             pictures.Add(image);
             loaded.Add(file);
         }
-        atlas = new SpriteAtlas(CollectionsMarshal.AsSpan(pictures));
+        var atlas = new SpriteAtlas(CollectionsMarshal.AsSpan(pictures));
         foreach (var picture in pictures) Raylib.UnloadImage(picture);
-
-        var white = atlas.RegionOf(0)!.Value;
-        // All of a plain shape samples the block's centre: no filtering or mipmap level can reach its edge.
-        float u = (white.U0 + white.U1) * 0.5f, v = (white.V0 + white.V1) * 0.5f;
-        White = new TextureRegion(white.Texture, u, v, u, v);
-        Disc = atlas.RegionOf(1)!.Value;
+        atlases.Add(atlas);
         for (int i = 0; i < loaded.Count; i++)
-            if (atlas.RegionOf(i + 2) is { } region) atlasByPath[loaded[i]] = region;
-        AtlasBuildTime = watch.Elapsed;
-    }
-
-    /// <summary>Plain white, whatever the texture coordinates.</summary>
-    public TextureRegion White { get; }
-
-    /// <summary>A soft-edged white disc filling the picture's 0..1 square.</summary>
-    public TextureRegion Disc { get; }
-
-    /// <summary>How long loading, packing and uploading the atlas took.</summary>
-    public TimeSpan AtlasBuildTime { get; }
-
-    public int AtlasPageCount => atlas.PageCount;
-
-    /// <summary>Where to draw <paramref name="sprite"/> from with texture coordinates within 0..1.</summary>
-    public TextureRegion Region(Sprite? sprite)
-    {
-        if (sprite == null) return White;
-        if (regionBySprite.TryGetValue(sprite, out var region)) return region;
-        if (sprite.TexturePath == null || !atlasByPath.TryGetValue(Path.GetFullPath(sprite.TexturePath), out region))
-            region = Wrapping(sprite);
-        regionBySprite[sprite] = region;
-        return region;
+            if (atlas.RegionOf(i) is { } region) atlasByPath[loaded[i]] = region;
+        AtlasBuildTime += watch.Elapsed;
     }
 
     /// <summary>
@@ -146,7 +230,10 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in ownByPath.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
-        atlas.Dispose();
+        foreach (var t in fittedByPath.Values) Raylib.UnloadTexture(t);
+        fittedByPath.Clear();
+        foreach (var atlas in atlases) atlas.Dispose();
+        atlases.Clear();
         ownByPath.Clear();
         regionBySprite.Clear();
         wrappingBySprite.Clear();

@@ -83,6 +83,32 @@ public class AtlasPackerTests
         Assert.ThrowsAny<ArgumentException>(() => AtlasPacker.Pack(new[] { (width, height) }, 512, padding));
 
     [Fact]
+    public void A_few_pictures_go_on_the_smallest_page_that_takes_them_all_and_many_on_full_pages()
+    {
+        var few = new[] { (100, 60), (300, 200), (8, 512) };
+        var tight = SpriteAtlas.PackTight(few);
+        Assert.Single(tight.Pages);
+        Assert.All(tight.Placements, p => Assert.True(p.IsPlaced));
+        Assert.True(tight.Pages[0].Width <= 1024 && tight.Pages[0].Height <= 1024, $"page {tight.Pages[0]}");
+
+        var many = Enumerable.Repeat((1000, 1000), 20).ToArray();
+        var full = SpriteAtlas.PackTight(many);
+        Assert.True(full.Pages.Length > 1);
+        Assert.All(full.Placements, p => Assert.True(p.IsPlaced));
+    }
+
+    [Theory]
+    [InlineData("bottle-red.png", "play")]
+    [InlineData("sling/base.png", "play")]
+    [InlineData("fx/sparkle.png", "play")]
+    [InlineData("icons/pause.png", "ui")]
+    [InlineData("ui/panel.png", "ui")]
+    [InlineData("bg/sun.png", "bg")]
+    [InlineData("wheel/wheel.png", "wheel")]
+    public void Pictures_drawn_together_share_an_atlas_group(string picture, string group) =>
+        Assert.Equal(group, TextureCache.GroupOf(picture));
+
+    [Fact]
     public void The_padding_around_a_copied_picture_repeats_its_edge_pixels()
     {
         // A 3x2 picture with distinct pixels, copied to (3, 2) of an 9x6 page with 2 pixels of extrusion.
