@@ -58,9 +58,11 @@ public sealed partial class GameManager
         {
             var button = ballCountTxts[j];
             var text = button.GetComponentInChildren<Label>();
-            if (text != null) text.text = ballCounts[j].ToString(CultureInfo.InvariantCulture);
+            // An empty kind reads "+" and stays pressable where the level offers to buy one more.
+            bool buyable = ballCounts[j] == 0 && buyBallOffer != null;
+            if (text != null) text.text = buyable ? "+" : ballCounts[j].ToString(CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>();
-            if (press != null) press.interactable = ballCounts[j] != 0;
+            if (press != null) press.interactable = ballCounts[j] != 0 || buyable;
         }
     }
 
@@ -79,6 +81,20 @@ public sealed partial class GameManager
         PreferenceArrays.SetIntArray(Engine, PreferenceKeys.BallPowerCounts, ballCounts);
         SetCountTexts();
         return true;
+    }
+
+    /// <summary>
+    /// A special-ball button (or its number key): picks that kind while one is left, and offers to buy one more
+    /// when none is.
+    /// </summary>
+    public void PowerBallPressed(int index)
+    {
+        if (buyBallOffer != null && Replaying == null && index >= 0 && index < ballCounts.Length && ballCounts[index] == 0)
+        {
+            buyBallOffer.Offer(index);
+            return;
+        }
+        slingShot?.ChangeBallType(index);
     }
 
     /// <summary>Buys one special ball of this button number (0 to 4) with coins.</summary>

@@ -36,6 +36,6 @@ public sealed partial class GameManager
         if (gameState != GameState.Playing) return;
         if (slingShot == null || slingShot.slingShootState != SlingshotState.Idle) return;
         for (int serial = 0; serial < 5; serial++)
-            if (Input.KeyPressed(Key.Digit1 + serial)) slingShot.ChangeBallType(serial);
+            if (Input.KeyPressed(Key.Digit1 + serial)) PowerBallPressed(serial);
     }
 }

@@ -86,7 +86,6 @@ public sealed partial class GameManager
     {
         if (Active(gameOverPanel)) return false;
         winDecided = true;
-        RefreshStoreItems();
         retry?.SetActive(false);
         menu?.SetActive(false);
         levelup?.SetActive(false);
@@ -105,6 +104,8 @@ public sealed partial class GameManager
             LevelSelectionHandler.UnlockLevel(L);
             LevelSelectionHandler.UnlockLevel(L + 1);
         }
+        // After the unlock, so a skin this win makes reachable is in the store (and announced) now, not one level late.
+        RefreshStoreItems();
         return true;
     }
 
@@ -160,12 +161,9 @@ public sealed partial class GameManager
         Prewin.GetChild(1).GetComponent<Button>()?.onClick.AddListener(prewinRewardNoThanks);
         var label = Prewin.GetChild(0).GetChild(1).GetComponent<Label>();
         int L = Level;
-        if (label != null)
-        {
-            if (L == 4) label.text = "Get 2X";
-            else if (L == 9) label.text = "Get 3X";
-            else if (L >= 14) label.text = "Get 4X";
-        }
+        int factor = L == 4 ? 2 : L == 9 ? 3 : L >= 14 ? 4 : 0;
+        // "Get 2X" in English; the other languages from the text tables.
+        if (label != null && factor > 0) label.text = string.Format(CultureInfo.InvariantCulture, Engine.Texts.Translate("Prewin.get"), factor);
         Prewin.SetActive(true);
     }
 
@@ -198,7 +196,7 @@ public sealed partial class GameManager
     /// <summary>Restart: reloads the running level scene.</summary>
     public void retryfunc()
     {
-        ShowAdLoadingPanel("Reloading Level");
+        ShowAdLoadingPanel(Engine.Texts.Translate("Loading.reload"));
         HideNewItemButton();
         Global.tutorialDisplaye = true;
         Global.noOfTries += 1;
@@ -221,7 +219,7 @@ public sealed partial class GameManager
 
     public void NextLevel()
     {
-        ShowAdLoadingPanel("Loading Next Level");
+        ShowAdLoadingPanel(Engine.Texts.Translate("Loading.next"));
         HideNewItemButton();
         Global.noOfTries = 0;
         int world = WorldSelectionHandler.worldSelected;

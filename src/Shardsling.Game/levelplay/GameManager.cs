@@ -89,6 +89,9 @@ public sealed partial class GameManager : Component
     public ParticleEmitter? ballCreationEffect;
     public Label? ballCountTxt;
 
+    /// <summary>The offer of one more special ball for coins, shown by an empty kind's button.</summary>
+    public PowerBallOffer? buyBallOffer;
+
     private GameState stateBeforePause = GameState.Playing;
 
     private readonly HashSet<string> loggedStepErrors = new();
@@ -220,10 +223,12 @@ public sealed partial class GameManager : Component
         GameEvents.Report(new LevelStarted(WorldSelectionHandler.worldSelected, Level));
     }
 
-    // A level left from the pause panel (retry, menu) must not leave the next scene frozen.
+    // A level left from the pause panel (retry, menu) must not leave the next scene frozen, nor the new-item button
+    // of the long-lived store floating over it.
     protected override void OnRemoved()
     {
         Time.TimeScale = 1f;
+        HideNewItemButton();
         EndReplay();
     }
 

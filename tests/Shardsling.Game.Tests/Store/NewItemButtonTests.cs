@@ -1,0 +1,29 @@
+using Shardsling.Game.Tests.LevelPlay;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game.Tests.Store;
+
+/// <summary>The new-item button a level shows when a win opens a skin to buy.</summary>
+public sealed class NewItemButtonTests
+{
+    [Fact]
+    public void The_first_win_opens_a_skin_the_button_shows_and_opens_the_store_and_leaving_hides_it()
+    {
+        using var f = new LevelFixture(0, 0, "-1.4,-0.5");
+        f.RunUntil<LevelWon>();
+        var store = StoreManager._instance!;
+        var button = store.NewItemUnlockedBtn!;
+        Assert.True(button.ActiveInHierarchy);
+
+        button.GetComponent<Button>()!.Click();
+        f.Runner.RunFrames(2);
+        Assert.False(button.ActiveSelf);
+        Assert.True(store.Owner.GetChild(0).ActiveSelf, "the store is open");
+
+        button.SetActive(true);
+        f.Manager.GoBack();
+        f.Runner.RunFrames(3);
+        Assert.Equal(SceneNames.LevelSelection, f.Engine.Scenes.ActiveSceneName);
+        Assert.False(button.ActiveSelf);
+    }
+}
