@@ -22,7 +22,7 @@ public sealed class LevelPanelKeysTests
     [MemberData(nameof(Cases))]
     public void A_key_presses_the_button_of_the_panel_on_top(string panel, Key key)
     {
-        using var f = PlayingLevel();
+        using var f = LevelFixture.Playing(1);
         var manager = f.Manager;
         switch (panel)
         {
@@ -63,7 +63,7 @@ public sealed class LevelPanelKeysTests
     [Fact]
     public void The_Esc_that_resumes_does_not_pause_again_while_the_pause_panel_slides_away()
     {
-        using var f = PlayingLevel();
+        using var f = LevelFixture.Playing(1);
         Press(f, Key.Escape);
         f.Runner.RunFrames(3);
         Assert.Equal(GameState.Pause, f.Manager.gameState);
@@ -77,13 +77,6 @@ public sealed class LevelPanelKeysTests
         Assert.Equal(GameState.Pause, f.Manager.gameState);
         f.Runner.RunSeconds(2f);
         Assert.True(f.Manager.gamePausePanel.ActiveSelf, "paused again mid-exit: the panel comes back and stays");
-    }
-
-    private static LevelFixture PlayingLevel()
-    {
-        var f = new LevelFixture(0, 1);
-        Assert.True(f.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
-        return f;
     }
 
     private static void Press(LevelFixture f, Key key) =>

@@ -38,8 +38,7 @@ public sealed class SkipLevelTests
     [Fact]
     public void The_offer_holds_the_aiming_keys_and_Esc_sends_it_away_without_pausing()
     {
-        using var f = new LevelFixture(0, 1);
-        Assert.True(f.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        using var f = LevelFixture.Playing(1);
         var skip = f.Manager.SkipLevelBtn!.GetComponent<SkipLvlClick>()!;
         skip.showWatchVideoPopUp();
         var popUp = PopUp(f);

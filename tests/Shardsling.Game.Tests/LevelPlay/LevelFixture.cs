@@ -71,4 +71,12 @@ internal sealed class LevelFixture : IDisposable
     }
 
     public static Vector2 Shot(float x, float y) => new(x, y);
+
+    /// <summary>Designed level <paramref name="level"/> of world 0, run until its first ball is ready to pull.</summary>
+    public static LevelFixture Playing(int level)
+    {
+        var f = new LevelFixture(0, level);
+        Assert.True(f.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+        return f;
+    }
 }

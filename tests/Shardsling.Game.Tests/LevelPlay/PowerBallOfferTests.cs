@@ -10,7 +10,7 @@ public sealed class PowerBallOfferTests
     [InlineData(99, false)]
     public void The_offer_sells_one_ball_for_exactly_its_price(int coins, bool sold)
     {
-        using var f = PlayingLevel();
+        using var f = LevelFixture.Playing(1);
         f.Engine.Prefs.SetInt(PreferenceKeys.Coins, coins);
         GameManager.ballCounts[1] = 0;
         f.Manager.SetCountTexts();
@@ -37,17 +37,10 @@ public sealed class PowerBallOfferTests
     [Fact]
     public void A_button_with_balls_left_picks_its_kind_and_offers_nothing()
     {
-        using var f = PlayingLevel();
+        using var f = LevelFixture.Playing(1);
         f.Manager.ballCountTxts[1].GetComponent<Button>()!.Click();
         Assert.Equal(SlingShot.BallType.stone, f.Manager.slingShot!._ballType);
         Assert.Equal(1, GameManager.ballCounts[1]);
         Assert.False(f.Manager.buyBallOffer!.Owner.ActiveSelf);
-    }
-
-    private static LevelFixture PlayingLevel()
-    {
-        var f = new LevelFixture(0, 1);
-        Assert.True(f.Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
-        return f;
     }
 }
