@@ -9,13 +9,15 @@ namespace Shardsling.Desktop.Bench;
 
 /// <summary>
 /// World 1's first level scene with 40 device pieces added (two of each kind), played headless with the devices
-/// running and again with their components switched off: the frame rate of both, their ratio, and the bytes the
-/// running devices allocate per frame.
+/// running and again with their components switched off, in alternating rounds after the warm-up
+/// (<see cref="JitWarmUp"/>): the frame rate of both per second of the thread's CPU time, which holds on a busy
+/// machine (each the median of five rounds), their ratio, the same ratio by wall-clock time with the load average it
+/// was taken under, and the bytes the running devices allocate per frame.
 /// </summary>
 public static class DeviceBench
 {
     private const int Frames = 6_000;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     private static readonly string[] Pieces =
     {
@@ -23,26 +25,38 @@ public static class DeviceBench
         "switchgate", "redswitch", "rotorswitch", "fan", "lift", "cart", "clouds", "star", "oscillator", "pusher",
     };
 
+    private readonly record struct Round(double CpuFps, double WallFps, double BytesPerFrame);
+
     public static string Run()
     {
-        Measure(devicesOn: true); // warm up: JIT, pools
-        var on = new double[Rounds];
-        var off = new double[Rounds];
-        double bytesOn = 0, bytesOff = 0;
+        int warmUps = JitWarmUp.Run(static () =>
+        {
+            Measure(devicesOn: true);
+            Measure(devicesOn: false);
+        });
+        var on = new Round[Rounds];
+        var off = new Round[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            (on[r], bytesOn) = Measure(devicesOn: true);
-            (off[r], bytesOff) = Measure(devicesOn: false);
+            on[r] = Measure(devicesOn: true);
+            off[r] = Measure(devicesOn: false);
         }
-        Array.Sort(on);
-        Array.Sort(off);
-        double fpsOn = on[Rounds / 2], fpsOff = off[Rounds / 2];
-        return $"devices: {Pieces.Length * 2} pieces, {fpsOn:F0} frames/s running, {fpsOff:F0} frames/s switched off " +
-               $"({100 * fpsOn / fpsOff:F0} %), running devices allocate {Math.Max(0, bytesOn - bytesOff):F1} bytes/frame";
+        string load = MachineLoad.Describe();
+        double cpuOn = Median(on, static x => x.CpuFps), cpuOff = Median(off, static x => x.CpuFps);
+        double wallOn = Median(on, static x => x.WallFps), wallOff = Median(off, static x => x.WallFps);
+        double bytes = Math.Max(0, Median(on, static x => x.BytesPerFrame) - Median(off, static x => x.BytesPerFrame));
+        return $"devices: {Pieces.Length * 2} pieces, {cpuOn:F0} frames per CPU second running, {cpuOff:F0} switched off " +
+               $"({100 * cpuOn / cpuOff:F0} %); by wall clock {100 * wallOn / wallOff:F0} % ({load}); running devices allocate " +
+               $"{bytes:F1} bytes/frame; median of {Rounds} rounds after {warmUps} warm-up rounds";
     }
 
-    // Frames per second and bytes allocated per frame.
-    private static (double Fps, double Bytes) Measure(bool devicesOn)
+    private static double Median(Round[] rounds, Func<Round, double> figure)
+    {
+        var values = rounds.Select(figure).Order().ToArray();
+        return values[values.Length / 2];
+    }
+
+    private static Round Measure(bool devicesOn)
     {
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
@@ -58,11 +72,13 @@ public static class DeviceBench
         }
         runner.RunFrames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = ThreadClock.Seconds();
         var watch = Stopwatch.StartNew();
         runner.RunFrames(Frames);
         watch.Stop();
+        cpu = ThreadClock.Seconds() - cpu;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (Frames / watch.Elapsed.TotalSeconds, (double)bytes / Frames);
+        return new Round(Frames / cpu, Frames / watch.Elapsed.TotalSeconds, (double)bytes / Frames);
     }
 
     private static void SwitchOffDevices(SceneObject piece)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Headless;
@@ -14,25 +13,18 @@ namespace Shardsling.Desktop.Bench;
 /// how many debris bodies flew, and the bytes allocated per frame once the last blast is over while its debris
 /// still flies. Two ratios: against the thread's CPU time, which holds on a busy machine, and against wall-clock
 /// time, printed with the load average it was taken under. Each is the median of five rounds after the warm-up.
-/// The just-in-time compiler swaps in its optimised code from a background thread, which a loaded machine starves:
-/// the first rounds can run several times slower, so the warm-up goes on (with pauses that leave the compiler a
-/// core) until it has next to nothing left to compile.
+/// The warm-up waits for the optimised code (<see cref="JitWarmUp"/>).
 /// </summary>
 public static class TntChainBench
 {
     private const int Crates = 30;
     private const float ChainSeconds = 6f;
 
-    private const int MinWarmUpRounds = 4;
-    private const int MaxWarmUpRounds = 40;
-    private const int QuietRounds = 2;
-    private const int QuietCompiles = 10;
-    private static readonly TimeSpan CompilerPause = TimeSpan.FromMilliseconds(150);
     private const int Rounds = 5;
 
     public static string Run()
     {
-        int warmUps = WarmUp();
+        int warmUps = JitWarmUp.Run(static () => Play());
         var rounds = new Chain[Rounds];
         for (int r = 0; r < Rounds; r++) rounds[r] = Play();
         string load = MachineLoad.Describe();
@@ -42,24 +34,6 @@ public static class TntChainBench
         return $"tnt: {cpu:F0}x real time per CPU second, {wall:F0}x per wall-clock second ({load}) over a {Crates}-crate chain " +
                $"({c.Exploded} went off, up to {c.MostDebris} debris bodies at once), {c.BytesPerFrame:F1} bytes allocated/frame after it; " +
                $"median of {Rounds} rounds after {warmUps} warm-up rounds";
-    }
-
-    // Rounds until two in a row leave the compiler next to nothing to compile: its optimised code is then in place
-    // (what still trickles in is code called once a round, such as the level's loading).
-    private static int WarmUp()
-    {
-        int rounds = 0, quiet = 0;
-        long compiled = JitInfo.GetCompiledMethodCount();
-        while (rounds < MaxWarmUpRounds && (rounds < MinWarmUpRounds || quiet < QuietRounds))
-        {
-            Play();
-            rounds++;
-            Thread.Sleep(CompilerPause);
-            long now = JitInfo.GetCompiledMethodCount();
-            quiet = now - compiled < QuietCompiles ? quiet + 1 : 0;
-            compiled = now;
-        }
-        return rounds;
     }
 
     private readonly record struct Chain(double CpuRatio, double WallRatio, int Exploded, int MostDebris, double BytesPerFrame);

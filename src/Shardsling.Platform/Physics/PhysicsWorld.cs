@@ -336,8 +336,36 @@ public sealed class PhysicsWorld
             return;
         }
         rb?.ClearJump();
-        if (driven) DriveTo(link, p.X, p.Y, degrees, seconds);
-        else Teleport(link, p.X, p.Y, degrees);
+        if (!driven) Teleport(link, p.X, p.Y, degrees);
+        else if (NearDynamic(link.Body)) DriveTo(link, p.X, p.Y, degrees, seconds);
+        else Glide(link, p.X, p.Y, degrees);
+    }
+
+    // Whether a dynamic body is in the broad phase's reach of this one (their padded bounds overlap, touching or
+    // not): only then can the way a driven body moves matter to anything.
+    private static bool NearDynamic(Body body)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == BodyType.Dynamic) return true;
+        return false;
+    }
+
+    // A driven body with nothing dynamic near it is placed, not moved, and left asleep: the library then gives it
+    // no island to solve each step. Placing it keeps its bounds current, so whatever comes near makes a contact,
+    // and from the next step on the body moves by velocity again.
+    private static void Glide(BodyLink link, float x, float y, float degrees)
+    {
+        var body = link.Body;
+        float angle = degrees * Angles.DegToRad;
+        body.Awake = false;
+        var at = new AVector2(x, y);
+        body.SetTransformIgnoreContacts(ref at, angle);
+        link.ObjectX = x;
+        link.ObjectY = y;
+        link.ObjectDegrees = degrees;
+        link.BodyX = x;
+        link.BodyY = y;
+        link.BodyAngle = angle;
     }
 
     // A kinematic body integrates its velocity exactly, so it ends the step on the written pose.

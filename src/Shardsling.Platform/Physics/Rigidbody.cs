@@ -37,7 +37,8 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// Kinematic bodies: a placement written by game code or a clip is reached by velocity over the next step
     /// instead of by a jump, so bodies resting on this one ride along (friction) and bodies it strikes feel its
-    /// speed. Before a step with no new placement the body stops. <see cref="JumpToPlacement"/> makes one jump.
+    /// speed. While no dynamic body is near, the body is simply placed and sleeps, which costs the physics step
+    /// nothing. Before a step with no new placement the body stops. <see cref="JumpToPlacement"/> makes one jump.
     /// </summary>
     public bool followsPlacement;
 

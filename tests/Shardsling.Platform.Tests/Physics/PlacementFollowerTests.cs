@@ -1,0 +1,87 @@
+using System.Numerics;
+using Shardsling.Platform.Physics;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.Tests.Physics;
+
+/// <summary>
+/// Kinematic bodies that follow the placement code writes: placed while nothing dynamic is near (asleep, no
+/// island to solve), moved by velocity once something is, so what they meet feels them either way.
+/// </summary>
+public class PlacementFollowerTests
+{
+    private const float Speed = 2f; // m/s
+
+    [Fact]
+    public void A_follower_moving_alone_sleeps_on_every_written_placement()
+    {
+        using var f = new PhysicsFixture();
+        var bar = Follower(f, new Vector2(-6f, 3f), new Vector2(2f, 0.3f));
+        var rb = bar.GetComponent<Rigidbody>()!;
+
+        for (int i = 1; i <= 50; i++)
+        {
+            bar.Position = new Vector3(-6f + i * Speed * PhysicsFixture.Step, 3f, 0f);
+            bar.Rotation = i * 2f;
+            f.Steps(1);
+            Assert.Equal(-6f + i * Speed * PhysicsFixture.Step, bar.Position.X, 0.0001f);
+            Assert.Equal(i * 2f, bar.Rotation, 0.001f);
+            Assert.True(rb.IsSleeping);
+        }
+        Assert.Same(bar.GetComponent<Collider>(), f.World.OverlapPoint(new Vector2(-4f, 3f)));
+    }
+
+    [Fact]
+    public void A_follower_sweeping_into_a_sleeping_box_pushes_it_along()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box(new Vector2(0f, 0.25f), new Vector2(0.5f, 0.5f));
+        f.Steps(200);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        var pusher = Follower(f, new Vector2(-4f, 0.5f), new Vector2(0.2f, 0.8f));
+
+        Drive(f, pusher, new Vector2(-4f, 0.5f), new Vector2(Speed, 0f), steps: 150);
+
+        // The pusher ends at x = 2; the box is ahead of it, not passed through.
+        Assert.InRange(box.Position.X, 2.2f, 3f);
+    }
+
+    [Fact]
+    public void A_box_dropped_onto_a_plank_that_moved_alone_rides_along_with_it()
+    {
+        using var f = new PhysicsFixture();
+        var plank = Follower(f, new Vector2(-4f, 0f), new Vector2(3f, 0.3f));
+        Drive(f, plank, new Vector2(-4f, 0f), new Vector2(Speed, 0f), steps: 50);
+        var box = f.Box(new Vector2(-2f, 0.6f), new Vector2(0.4f, 0.4f));
+        box.GetComponent<BoxCollider>()!.friction = 0.9f;
+        plank.GetComponent<BoxCollider>()!.friction = 0.9f;
+        f.Steps(1);
+
+        Drive(f, plank, new Vector2(-2f, 0f), new Vector2(Speed, 0f), steps: 100);
+
+        // Plank at x = 2 after two more seconds; the box, after a slip while it lands, rode 3.5 m and more on it.
+        Assert.InRange(box.Position.X, 1.5f, 2.3f);
+        Assert.InRange(box.Position.Y, 0.3f, 0.4f);
+    }
+
+    private static SceneObject Follower(PhysicsFixture f, Vector2 at, Vector2 size)
+    {
+        var o = new SceneObject("Follower") { LocalPosition = new Vector3(at, 0f) };
+        o.AddComponent(new Rigidbody { bodyType = BodyKind.Kinematic, followsPlacement = true });
+        o.AddComponent<BoxCollider>().size = size;
+        f.Engine.Scenes.Add(o);
+        f.Steps(1);
+        return o;
+    }
+
+    private static void Drive(PhysicsFixture f, SceneObject moved, Vector2 from, Vector2 velocity, int steps)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            var at = from + velocity * (i * PhysicsFixture.Step);
+            moved.Position = new Vector3(at, 0f);
+            f.Steps(1);
+        }
+    }
+}
