@@ -111,6 +111,9 @@ public sealed class Engine : IDisposable
     /// </summary>
     public IFrameTimeSource? FrameTimes { get; set; }
 
+    /// <summary>The player asked for less motion: camera shakes keep the camera still and panels slide a shorter way.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 

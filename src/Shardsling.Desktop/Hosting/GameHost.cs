@@ -126,6 +126,7 @@ public static class GameHost
             Services = services,
         });
         engine.Language.Override = settings.Language;
+        PlayerSettings.Apply(engine, languageGiven: settings.Language != null);
         contentProblems = SceneCatalog.Register(engine, settings.ContentDirectory);
         var resources = engine.Resources;
         engine.Scenes.Define(DemoSceneName, () => Demo.DemoScene.Build(resources, 0, 0, 0));
@@ -186,7 +187,7 @@ public static class GameHost
 
     private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
     {
-        var (width, height) = settings.WindowSize ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var (width, height) = settings.WindowSize ?? WindowPlacement.StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         WindowHost window;
         try
         {

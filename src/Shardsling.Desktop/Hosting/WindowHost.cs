@@ -5,6 +5,7 @@ using Shardsling.Desktop.Audio;
 using Shardsling.Desktop.Cli;
 using Shardsling.Desktop.Input;
 using Shardsling.Desktop.Rendering;
+using Shardsling.Game;
 using Shardsling.Platform;
 
 namespace Shardsling.Desktop.Hosting;
@@ -25,6 +26,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RaylibAudioBackend audio;
     private readonly RaylibInput input = new();
     private readonly Stopwatch frameWatch = new();
+    private readonly WindowPlacement placement;
     private const int BatchBuffers = 4;
     private const int BatchQuads = 8192;
     // rlgl keeps this pointer for every draw, so the batch lives in native memory: a field of this object would
@@ -47,6 +49,8 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.InputSource = input;
         engine.Audio.Backend = audio;
         engine.CopyToClipboard = static text => Raylib.SetClipboardText(text);
+        placement = new WindowPlacement(engine);
+        placement.Restore();
         SyncScreen();
     }
 
@@ -92,7 +96,10 @@ internal sealed unsafe class WindowHost : IDisposable
     public void Frame(string? screenshot = null, float? fixedFrameTime = null)
     {
         frameWatch.Restart();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullscreen(engine, !engine.Screen.Fullscreen);
+        // The settings panel, F11 and the stored setting all ask through the screen; the window follows here.
+        if (engine.Screen.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        placement.Remember();
         SyncScreen();
         float dt = fixedFrameTime ?? Raylib.GetFrameTime();
         Raylib.BeginDrawing();
@@ -111,12 +118,14 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.Screen.Focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            var (width, height) = WindowPlacement.StoredSize(engine) ?? (DefaultWidth, DefaultHeight);
+            Raylib.SetWindowSize(width, height);
+            placement.Restore();
             return;
         }
         int monitor = Raylib.GetCurrentMonitor();
@@ -138,6 +147,8 @@ internal sealed unsafe class WindowHost : IDisposable
 
     public void Dispose()
     {
+        placement.Remember(closing: true);
+        engine.Prefs.Save();
         engine.Renderer = null;
         engine.InputSource = null;
         engine.Audio.Backend = engine.Audio.Recorder;

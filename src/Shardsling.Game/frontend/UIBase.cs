@@ -31,6 +31,10 @@ public sealed class UIBase : Component
     // Where each sliding part rests, taken at its first entrance: a panel hidden from outside in the middle of its
     // exit must not keep the exit's offset as its new resting place.
     private readonly Dictionary<SceneObject, Vector3> restPlaces = new();
+
+    // With reduced motion parts come from a fifth of the way and take half the time.
+    private const float ReducedDistance = 0.2f;
+    private const float ReducedTime = 0.5f;
     private Routine? closing;
 
     /// <summary>The exit has started and the panel is about to hide.</summary>
@@ -67,15 +71,15 @@ public sealed class UIBase : Component
             {
                 var part = set.elements[i];
                 if (part == null) continue;
-                float delay = set.DelayOf(i);
-                if (set.needFade) FadeIn(part, delay, set.time);
+                float delay = Seconds(set.DelayOf(i));
+                if (set.needFade) FadeIn(part, delay, Seconds(set.time));
                 var rest = RestPlaceOf(part);
-                part.LocalPosition = rest + direction * set.distance;
-                Engine.Tweens.MoveLocal(part, rest, set.time).SetDelay(delay).SetEase(momentEaseIn).SetUnscaled();
+                part.LocalPosition = rest + direction * Distance(set);
+                Engine.Tweens.MoveLocal(part, rest, Seconds(set.time)).SetDelay(delay).SetEase(momentEaseIn).SetUnscaled();
             }
         }
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
-            if (onlyFadeElements.elements[i] != null) FadeIn(onlyFadeElements.elements[i], onlyFadeElements.DelayOf(i), onlyFadeElements.time);
+            if (onlyFadeElements.elements[i] != null) FadeIn(onlyFadeElements.elements[i], Seconds(onlyFadeElements.DelayOf(i)), Seconds(onlyFadeElements.time));
         ScaleAllElements();
     }
 
@@ -86,7 +90,7 @@ public sealed class UIBase : Component
             var part = scaleElements.elements[i];
             if (part == null) continue;
             part.LocalScale = Vector3.Zero;
-            Engine.Tweens.Scale(part, Vector3.One, scaleElements.time).SetDelay(scaleElements.DelayOf(i)).SetEase(momentEaseIn).SetUnscaled();
+            Engine.Tweens.Scale(part, Vector3.One, Seconds(scaleElements.time)).SetDelay(Seconds(scaleElements.DelayOf(i))).SetEase(momentEaseIn).SetUnscaled();
         }
     }
 
@@ -102,14 +106,14 @@ public sealed class UIBase : Component
             {
                 var part = set.elements[i];
                 if (part == null) continue;
-                if (set.needFade) FadeOut(part, 0f, set.time);
-                Engine.Tweens.MoveLocal(part, part.LocalPosition + direction * set.distance, set.time).SetEase(momentEaseOut).SetUnscaled();
+                if (set.needFade) FadeOut(part, 0f, Seconds(set.time));
+                Engine.Tweens.MoveLocal(part, part.LocalPosition + direction * Distance(set), Seconds(set.time)).SetEase(momentEaseOut).SetUnscaled();
             }
-            if (!set.IsEmpty) total += set.time;
+            if (!set.IsEmpty) total += Seconds(set.time);
         }
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
-            if (onlyFadeElements.elements[i] != null) FadeOut(onlyFadeElements.elements[i], 0f, onlyFadeElements.time);
-        if (!onlyFadeElements.IsEmpty) total += onlyFadeElements.time;
+            if (onlyFadeElements.elements[i] != null) FadeOut(onlyFadeElements.elements[i], 0f, Seconds(onlyFadeElements.time));
+        if (!onlyFadeElements.IsEmpty) total += Seconds(onlyFadeElements.time);
         closing = StartRoutine(CompleteAfter(total + 0.2f));
     }
 
@@ -130,6 +134,10 @@ public sealed class UIBase : Component
                 }
         Owner.SetActive(false);
     }
+
+    private float Seconds(float seconds) => Engine.ReducedMotion ? seconds * ReducedTime : seconds;
+
+    private float Distance(UiElementSet set) => Engine.ReducedMotion ? set.distance * ReducedDistance : set.distance;
 
     private Vector3 RestPlaceOf(SceneObject part)
     {

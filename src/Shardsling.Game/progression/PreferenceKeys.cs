@@ -51,6 +51,30 @@ public static class PreferenceKeys
     /// <summary>Integer, absent = 0: the coin landing sound's switch; nothing in the game writes it.</summary>
     public const string CoinLandingSound = "SOUND";
 
+    /// <summary>Integer 0-100, absent or out of range = 100: the music volume of the settings panel.</summary>
+    public const string MusicVolume = "musicVolume";
+
+    /// <summary>Integer 0-100, absent or out of range = 100: the effects volume.</summary>
+    public const string EffectsVolume = "effectsVolume";
+
+    /// <summary>Integer 0 or 1, absent = 0: the window fills the screen.</summary>
+    public const string Fullscreen = "fullscreen";
+
+    /// <summary>String, a language code the game has texts for ("fr"); absent or unknown = the machine's language.</summary>
+    public const string Language = "language";
+
+    /// <summary>Integer 0 or 1, absent = 0: each bottle colour also carries its own mark.</summary>
+    public const string ColourBlindBottles = "colourBlindBottles";
+
+    /// <summary>Integer 0 or 1, absent = 0: no camera shake, shorter panel slides.</summary>
+    public const string ReducedMotion = "reducedMotion";
+
+    /// <summary>Integers, absent = the default 1280x720 window centred: the window's last size and place (pixels).</summary>
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+    public const string WindowX = "windowX";
+    public const string WindowY = "windowY";
+
     public static string UnlockedLevels(int world) => UnlockedLevelsPrefix + Number(world);
 
     public static string LevelStars(int world) => LevelStarsPrefix + Number(world);

@@ -12,6 +12,9 @@ public sealed class AudioSource : Scenes.Component
     public float volume = 1f;
     public bool playOnAwake;
 
+    /// <summary>The player's volume this source follows (a change applies to a playing sound on the next frame).</summary>
+    public AudioChannel channel = AudioChannel.Effects;
+
     private int voice;
     private bool scheduled;
     private bool sounding;
@@ -62,7 +65,7 @@ public sealed class AudioSource : Scenes.Component
         }
     }
 
-    private float EffectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f);
+    private float EffectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f) * Engine.Audio.VolumeOf(channel);
 
     private void Start()
     {

@@ -38,9 +38,9 @@ public sealed class SoundManager
             if (reportedMissing.Add(name)) engine.Log.Warning($"Sound effect '{name}' is not among the sounds.");
             return;
         }
-        // One voice per effect, at full volume: a repeat restarts it, different effects overlap.
+        // One voice per effect, at the effects volume: a repeat restarts it, different effects overlap.
         if (!voices.TryGetValue(name, out int voice)) voices[name] = voice = engine.Audio.NewVoice();
-        engine.Audio.Backend.Play(voice, clip, 1f, loop: false);
+        engine.Audio.Backend.Play(voice, clip, engine.Audio.EffectsVolume, loop: false);
     }
 
     public void PlaySFX(string name) => PlayEffect(name);

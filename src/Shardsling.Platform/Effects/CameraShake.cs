@@ -83,6 +83,8 @@ public sealed class CameraShake : Component
 
         basePosition = BasePosition();
         offsetApplied = shakeCount > 0;
+        // With reduced motion the shake still runs (and draws its numbers), but moves nothing.
+        if (Engine.ReducedMotion) offset = Vector2.Zero;
         leftAt = offsetApplied ? basePosition + new Vector3(offset * positionInfluence, 0f) : basePosition;
         Owner.Position = leftAt;
     }

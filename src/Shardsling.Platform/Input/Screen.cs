@@ -9,4 +9,7 @@ public sealed class Screen
 
     /// <summary>False while the window has lost the focus or is minimised; always true headless.</summary>
     public bool Focused { get; set; } = true;
+
+    /// <summary>The screen should fill the monitor: the game asks for it, the window host makes the window follow.</summary>
+    public bool Fullscreen { get; set; }
 }
