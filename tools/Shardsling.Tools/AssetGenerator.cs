@@ -37,6 +37,7 @@ internal static class AssetGenerator
     {
         var set = new SpriteSet();
         Bottles.AddTo(set);
+        BottleMarks.AddTo(set);
         Wood.AddTo(set);
         Stone.AddTo(set);
         Glass.AddTo(set);

@@ -133,7 +133,11 @@ public sealed class SlingShot : Component
     private readonly KeyboardPull keyboardPull = new();
     private readonly ShotTrace lastShot = new();
     private SceneObject? tracedBall;
-    private LineDisplay? lastShotLine;
+    private SpriteDisplay[]? lastShotDots;
+
+    private const string LastShotDotSprite = "fx/dot";
+    private const float LastShotDotScale = 1f;
+    private const float LastShotAlpha = 0.5f;
 
     protected override void OnCreate()
     {
@@ -491,23 +495,38 @@ public sealed class SlingShot : Component
     }
 
     /// <summary>The last shot's path, faint and dotted, while the next one is aimed.</summary>
+    // The last shot's path as a row of faint dots, one per kept point, made once and reused.
     private void ShowLastShot(bool show)
     {
         show &= lastShot.Count > 1;
-        if (show && lastShotLine == null)
-        {
-            lastShotLine = Scenes.Create("Last shot", Owner).AddComponent<LineDisplay>();
-            lastShotLine.sprite = trajectoryLineRenderer?.sprite;
-            lastShotLine.sortingLayer = SortingLayers.Foreground;
-            lastShotLine.startWidth = lastShotLine.endWidth = 0.08f;
-            lastShotLine.color = lastShotLine.endColor = new Color(1f, 1f, 1f, 0.45f);
-        }
-        if (lastShotLine == null) return;
-        lastShotLine.Enabled = show;
-        if (!show) return;
-        lastShotLine.SetPositions(lastShot.Points);
+        if (show && lastShotDots == null) MakeLastShotDots();
+        if (lastShotDots == null) return;
         var points = lastShot.Points;
-        lastShotLine.textureScale = new Vector2(MathF.Abs(points[0].X - points[^1].X) * 0.5f, 1f);
+        for (int i = 0; i < lastShotDots.Length; i++)
+        {
+            bool on = show && i < points.Length;
+            var dot = lastShotDots[i];
+            if (dot.Enabled != on) dot.Enabled = on;
+            if (on) dot.Owner.Position = points[i];
+        }
+    }
+
+    private void MakeLastShotDots()
+    {
+        var holder = Scenes.Create("Last shot", Owner);
+        var sprite = Engine.Resources.LoadSprite(LastShotDotSprite);
+        lastShotDots = new SpriteDisplay[ShotTrace.MaxPoints];
+        for (int i = 0; i < lastShotDots.Length; i++)
+        {
+            var dot = Scenes.Create("Dot", holder);
+            dot.LocalScale = new Vector3(LastShotDotScale, LastShotDotScale, 1f);
+            var display = dot.AddComponent<SpriteDisplay>();
+            display.sprite = sprite;
+            display.color = new Color(1f, 1f, 1f, LastShotAlpha);
+            display.sortingLayer = SortingLayers.Foreground;
+            display.Enabled = false;
+            lastShotDots[i] = display;
+        }
     }
 
     public void ThrowBird(float distance)

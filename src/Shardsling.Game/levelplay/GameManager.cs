@@ -177,6 +177,8 @@ public sealed partial class GameManager : Component
         gameState = GameState.Start;
         FrameCameraHome();
         BeginRecordingOrReplay(kept);
+        // After the fingerprint: the marks are the player's setting, not the level's layout.
+        ColourMark.Attach(Engine, pigs);
     }
 
     // The home view takes in the sling and every bottle, whatever the window's shape.

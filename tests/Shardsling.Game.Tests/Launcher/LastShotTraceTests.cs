@@ -24,19 +24,22 @@ public sealed class LastShotTraceTests
         f.Frames(2);
         f.HoldKeys(10, Key.Left);
 
-        var line = f.Sling.Owner.FindChild("Last shot")?.GetComponent<LineDisplay>();
-        Assert.NotNull(line);
-        Assert.True(line.Enabled);
-        Assert.True(line.positionCount > 5, $"{line.positionCount} points");
-        for (int i = 0; i < line.positionCount; i++)
+        var dots = f.Sling.Owner.FindChild("Last shot")!.GetComponentsInChildren<SpriteDisplay>(includeInactive: true);
+        var shown = dots.Where(d => d.Enabled).ToList();
+        Assert.True(shown.Count > 5, $"{shown.Count} dots");
+        Assert.True(shown.Count < dots.Length, "the trace is dotted, not every dot of the pool");
+        foreach (var dot in shown)
         {
-            var p = line.GetPosition(i);
+            var p = dot.Owner.Position;
             float nearest = flown.Min(q => Vector2.Distance(q, new Vector2(p.X, p.Y)));
-            Assert.True(nearest < 0.5f, $"point {i} at {p} is off the flown path");
+            Assert.True(nearest < 0.5f, $"a dot at {p} is off the flown path");
         }
+        // Dots lie apart, so the trace reads as a dotted line.
+        for (int i = 1; i < shown.Count; i++)
+            Assert.True(Vector3.Distance(shown[i].Owner.Position, shown[i - 1].Owner.Position) >= ShotTrace.Spacing * 0.99f);
 
         f.TapKey(Key.Space);
         f.Frames(1);
-        Assert.False(line.Enabled);
+        Assert.DoesNotContain(dots, d => d.Enabled);
     }
 }
