@@ -13,7 +13,7 @@ public sealed class ColourMark : Component
     private const string Prefix = "marks/";
 
     // On the belly of every bottle shape, in the bottle's own units.
-    private static readonly Vector3 Belly = new(0f, -0.12f, 0f);
+    private const float BellyY = -0.12f;
     private const float Scale = 0.9f;
 
     private SpriteDisplay? bottle;
@@ -28,7 +28,7 @@ public sealed class ColourMark : Component
             var sprite = display?.sprite == null ? null : engine.Resources.LoadSprite(Prefix + ColourOf(display.sprite.Name));
             if (display == null || sprite == null) continue;
             var holder = engine.Scenes.Create("ColourMark", bottles[i]);
-            holder.LocalPosition = Belly;
+            holder.LocalPosition = new Vector3(0f, BellyY, 0f);
             holder.LocalScale = new Vector3(Scale, Scale, 1f);
             var shown = holder.AddComponent<SpriteDisplay>();
             shown.sprite = sprite;
