@@ -15,6 +15,12 @@ public static class GameHost
     /// <summary>Every renderer and widget kind on one screen; reachable with --scene Demo, not in the build list.</summary>
     public const string DemoSceneName = "Demo";
 
+    /// <summary>Real seconds after a panel's parts come to rest before the screen is listed again (a frame or two).</summary>
+    private const double PanelReportDelay = 0.05;
+
+    /// <summary>Real seconds after a scene is shown before it is listed (its first layout and entrances).</summary>
+    private const double SceneReportDelay = 0.5;
+
     /// <summary>Game time run after the result of scripted pulls: the win's coins land on the counter 2 s after the panel.</summary>
     private const float AfterResultSeconds = 3f;
 
@@ -198,6 +204,19 @@ public static class GameHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        // With --report, the screen is listed again once each panel that opens, and each new scene, has come to rest.
+        double? reportDue = null;
+        string shownScene = "";
+        void ReportAfter(double seconds)
+        {
+            double due = engine.Time.RealTime + seconds;
+            reportDue = reportDue is double earlier ? Math.Max(earlier, due) : due;
+        }
+        void NotePanel(GameEvent happened)
+        {
+            if (happened is PanelOpened opened) ReportAfter(opened.SettleSeconds + PanelReportDelay);
+        }
+        if (settings.Report) GameEvents.Raised += NotePanel;
         using (window)
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
@@ -214,8 +233,19 @@ public static class GameHost
                     if (settings.Report) UiReport.Write(engine, window.Renderer, Console.Out);
                     break;
                 }
+                if (settings.Report && engine.Scenes.ActiveSceneName != shownScene)
+                {
+                    shownScene = engine.Scenes.ActiveSceneName;
+                    ReportAfter(SceneReportDelay);
+                }
+                if (reportDue is double due && engine.Time.RealTime >= due)
+                {
+                    reportDue = null;
+                    UiReport.Write(engine, window.Renderer, Console.Out);
+                }
             }
         }
+        if (settings.Report) GameEvents.Raised -= NotePanel;
         return 0;
     }
 

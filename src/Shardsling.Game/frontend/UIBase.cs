@@ -81,6 +81,14 @@ public sealed class UIBase : Component
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
             if (onlyFadeElements.elements[i] != null) FadeIn(onlyFadeElements.elements[i], Seconds(onlyFadeElements.DelayOf(i)), Seconds(onlyFadeElements.time));
         ScaleAllElements();
+        GameEvents.Report(new PanelOpened(Owner.Path, EntranceSeconds()));
+    }
+
+    private float EntranceSeconds()
+    {
+        float longest = MathF.Max(onlyFadeElements.EntranceSeconds, scaleElements.EntranceSeconds);
+        foreach (var (set, _) in SlideSets()) longest = MathF.Max(longest, set.EntranceSeconds);
+        return longest;
     }
 
     public void ScaleAllElements()

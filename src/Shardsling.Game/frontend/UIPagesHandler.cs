@@ -19,7 +19,10 @@ public sealed class UIPagesHandler : Component
     public void ShowPage(int index)
     {
         for (int i = 0; i < pages.Length; i++) pages[i]?.SetActive(false);
-        pages[index]?.SetActive(true);
+        var page = pages[index];
+        if (page == null) return;
+        page.SetActive(true);
+        GameEvents.Report(new PanelOpened(page.Path, 0f));
     }
 
     public void back()

@@ -23,6 +23,9 @@ public sealed class UiElementSet : ITemplateCopied
 
     public float DelayOf(int index) => Delay + index * elementsDelay;
 
+    /// <summary>Seconds from the entrance until the last part is in place (0 for an empty set).</summary>
+    public float EntranceSeconds => IsEmpty ? 0f : DelayOf(elements.Length - 1) + time;
+
     public object CopyForTemplate(Func<object?, object?> copyReference)
     {
         var copy = (UiElementSet)MemberwiseClone();

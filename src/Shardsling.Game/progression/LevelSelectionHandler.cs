@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Shardsling.Platform;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
@@ -35,6 +36,11 @@ public sealed class LevelSelectionHandler : Component
 
     public Button[] btns = Array.Empty<Button>();
 
+    private const string LockedSound = "stone-hit";
+
+    /// <summary>How far a locked level's button swings when pressed, in UI units.</summary>
+    private const float LockedShake = 12f;
+
     protected override void OnCreate()
     {
         Log.Enabled = false;
@@ -68,9 +74,11 @@ public sealed class LevelSelectionHandler : Component
             var copy = Scenes.Instantiate(levelTemplate, levelsPanel);
             copy.Name = "Level_(" + n.ToString(CultureInfo.InvariantCulture) + ")";
             copy.GetComponentInChildren<Button>(includeInactive: true)?.onClick.AddListener(() => SelectLevel(copy));
+            copy.FindInSubtree("lock")?.GetComponent<Button>()?.onClick.AddListener(() => LockedLevelPressed(copy));
             Log.Info("levels " + unlockedLevels.Length.ToString(CultureInfo.InvariantCulture));
         }
-        btns = levelsPanel.GetComponentsInChildren<Button>(includeInactive: true);
+        // One per level: the lock overlays' own buttons are not level buttons.
+        btns = Array.FindAll(levelsPanel.GetComponentsInChildren<Button>(includeInactive: true), b => b.Owner.Parent == levelsPanel);
         for (int i = 0; i < btns.Length; i++)
         {
             var button = btns[i].Owner;
@@ -101,6 +109,15 @@ public sealed class LevelSelectionHandler : Component
             var picture = marks.GetChild(j).GetComponent<Picture>();
             if (picture != null) picture.sprite = j < stars ? starOn : starOff;
         }
+    }
+
+    /// <summary>A press on a locked level: the button shakes and knocks, so the press is not met with nothing.</summary>
+    public void LockedLevelPressed(SceneObject button)
+    {
+        Engine.Sound.PlayEffect(LockedSound);
+        Engine.Tweens.Cancel(button);
+        button.LocalPosition = Vector3.Zero;
+        Engine.Tweens.PunchPosition(button, new Vector3(LockedShake, 0f, 0f), 0.4f, 8, 1f).SetUnscaled();
     }
 
     /// <summary>Starts the level of the pressed button: its sibling position is the level index.</summary>

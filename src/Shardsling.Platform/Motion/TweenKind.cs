@@ -10,4 +10,5 @@ internal enum TweenKind : byte
     Fade,
     Value,
     PunchScale,
+    PunchPosition,
 }

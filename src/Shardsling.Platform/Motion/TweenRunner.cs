@@ -69,9 +69,16 @@ public sealed class TweenRunner
     /// Swings the local scale by <paramref name="punch"/> and back, <paramref name="vibrato"/> half-swings that die
     /// away over the duration; <paramref name="elasticity"/> (0..1) is how far the back swings go. Ends at the start scale.
     /// </summary>
-    public Tween PunchScale(SceneObject target, Vector3 punch, float seconds, int vibrato = 10, float elasticity = 1f)
+    public Tween PunchScale(SceneObject target, Vector3 punch, float seconds, int vibrato = 10, float elasticity = 1f) =>
+        Punch(TweenKind.PunchScale, target, punch, seconds, vibrato, elasticity);
+
+    /// <summary>The same swing for the local position: a shake that ends where it began.</summary>
+    public Tween PunchPosition(SceneObject target, Vector3 punch, float seconds, int vibrato = 10, float elasticity = 1f) =>
+        Punch(TweenKind.PunchPosition, target, punch, seconds, vibrato, elasticity);
+
+    private Tween Punch(TweenKind kind, SceneObject target, Vector3 punch, float seconds, int vibrato, float elasticity)
     {
-        var s = Take(TweenKind.PunchScale, target, seconds);
+        var s = Take(kind, target, seconds);
         s.Punch = punch;
         s.Vibrato = Math.Max(1, vibrato);
         s.Elasticity = Math.Clamp(elasticity, 0f, 1f);

@@ -69,7 +69,7 @@ internal sealed class TweenState
     public Vector3 Read() => Kind switch
     {
         TweenKind.Move => Target!.Position,
-        TweenKind.MoveLocal => Target!.LocalPosition,
+        TweenKind.MoveLocal or TweenKind.PunchPosition => Target!.LocalPosition,
         TweenKind.MoveLocalY => new Vector3(Target!.LocalPosition.Y, 0f, 0f),
         TweenKind.Scale or TweenKind.PunchScale => Target!.LocalScale,
         TweenKind.Rotate => Target!.EulerAngles,
@@ -82,7 +82,7 @@ internal sealed class TweenState
         switch (Kind)
         {
             case TweenKind.Move: Target!.Position = value; break;
-            case TweenKind.MoveLocal: Target!.LocalPosition = value; break;
+            case TweenKind.MoveLocal or TweenKind.PunchPosition: Target!.LocalPosition = value; break;
             case TweenKind.MoveLocalY:
                 var p = Target!.LocalPosition;
                 Target.LocalPosition = new Vector3(p.X, value.X, p.Z);
@@ -97,7 +97,7 @@ internal sealed class TweenState
     /// <summary>The value at eased fraction <paramref name="u"/> of one run.</summary>
     public Vector3 At(float u)
     {
-        if (Kind != TweenKind.PunchScale) return Start + (End - Start) * u;
+        if (Kind is not (TweenKind.PunchScale or TweenKind.PunchPosition)) return Start + (End - Start) * u;
         // A decaying swing about the start: forwards, then back by the elasticity, ending where it began.
         float swing = MathF.Sin(MathF.PI * Vibrato * u) * (1f - u);
         if (swing < 0f) swing *= Elasticity;
@@ -109,7 +109,7 @@ internal sealed class TweenState
     {
         if (Kind == TweenKind.Value || HasFrom) return;
         Start = Read();
-        if (Kind == TweenKind.PunchScale) End = Start;
+        if (Kind is TweenKind.PunchScale or TweenKind.PunchPosition) End = Start;
         if (Kind == TweenKind.Rotate && Shortest)
             End = Start + new Vector3(Angles.DeltaAngle(Start.X, End.X), Angles.DeltaAngle(Start.Y, End.Y), Angles.DeltaAngle(Start.Z, End.Z));
     }

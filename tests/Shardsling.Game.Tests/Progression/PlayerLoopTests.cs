@@ -109,6 +109,33 @@ public sealed class PlayerLoopTests : IDisposable
         Assert.True(PreferenceArrays.GetBoolArray(engine, "_unlockedlevels0")[1]);
     }
 
+    [Fact]
+    public void A_press_on_a_locked_level_shakes_its_button_with_a_knock_and_starts_nothing()
+    {
+        engine.Scenes.Load("LevelSelection");
+        runner.RunFrames(1);
+        var page = OpenWorld(0);
+        runner.RunFrames(1);
+        var locked = page.btns[1].Owner;
+        var at = locked.GetComponent<UiNode>()!.ScreenPosition;
+        long now = engine.Time.FrameCount;
+        engine.InputSource = new ScriptedInput().PointerDown(now + 1, at).PointerUp(now + 2);
+        engine.Audio.Recorder.Plays.Clear();
+
+        float widest = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            runner.RunFrames(1);
+            widest = MathF.Max(widest, MathF.Abs(locked.LocalPosition.X));
+        }
+        runner.RunSeconds(0.5f);
+
+        Assert.True(widest > 4f, $"the locked button swung {widest} units");
+        Assert.Equal(System.Numerics.Vector3.Zero, locked.LocalPosition);
+        Assert.Contains(engine.Audio.Recorder.Plays, p => p.Clip == "stone-hit");
+        Assert.Equal("LevelSelection", engine.Scenes.ActiveSceneName);
+    }
+
     // From the level-selection scene: world page, then the level's button; answers the level's controller once it plays.
     private GameManager PlayFromLevelPage(int levelIndex)
     {
