@@ -204,7 +204,8 @@ public static class GameHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        // With --report, the screen is listed again once each panel that opens, and each new scene, has come to rest.
+        // With --report, the screen is listed again once each panel that opens, and each scene loaded after the
+        // first, has come to rest; the last frame is always listed.
         double? reportDue = null;
         string shownScene = "";
         void ReportAfter(double seconds)
@@ -212,15 +213,13 @@ public static class GameHost
             double due = engine.Time.RealTime + seconds;
             reportDue = reportDue is double earlier ? Math.Max(earlier, due) : due;
         }
-        void NotePanel(GameEvent happened)
-        {
-            if (happened is PanelOpened opened) ReportAfter(opened.SettleSeconds + PanelReportDelay);
-        }
-        if (settings.Report) GameEvents.Raised += NotePanel;
+        void NotePanel(float settleSeconds) => ReportAfter(settleSeconds + PanelReportDelay);
+        if (settings.Report) UIBase.Opened += NotePanel;
         using (window)
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
             Load(engine, start, level, pulls);
+            shownScene = engine.Scenes.ActiveSceneName;
             for (long frame = 1; !window.ShouldClose && !engine.QuitRequested; frame++)
             {
                 bool last = (settings.Frames is long n && frame >= n)
@@ -245,7 +244,7 @@ public static class GameHost
                 }
             }
         }
-        if (settings.Report) GameEvents.Raised -= NotePanel;
+        if (settings.Report) UIBase.Opened -= NotePanel;
         return 0;
     }
 

@@ -42,6 +42,16 @@ public sealed class UIBase : Component
 
     protected override void OnEnabled() => TweenInAllElements();
 
+    /// <summary>
+    /// Raised when a panel (or a page) comes on screen, with the real seconds until its parts are at rest; the
+    /// window's --report lists the screen again then.
+    /// </summary>
+    public static event Action<float>? Opened
+    {
+        add => GameRun.Current.Services.PanelOpened += value;
+        remove => GameRun.Current.Services.PanelOpened -= value;
+    }
+
     /// <summary>Shows <paramref name="panel"/>; one still on its way out comes back in.</summary>
     public static void Show(SceneObject? panel)
     {
@@ -81,7 +91,7 @@ public sealed class UIBase : Component
         for (int i = 0; i < onlyFadeElements.elements.Length; i++)
             if (onlyFadeElements.elements[i] != null) FadeIn(onlyFadeElements.elements[i], Seconds(onlyFadeElements.DelayOf(i)), Seconds(onlyFadeElements.time));
         ScaleAllElements();
-        GameEvents.Report(new PanelOpened(Owner.Path, EntranceSeconds()));
+        GameRun.Current.Services.RaisePanelOpened(EntranceSeconds());
     }
 
     private float EntranceSeconds()

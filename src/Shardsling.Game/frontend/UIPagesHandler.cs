@@ -22,7 +22,7 @@ public sealed class UIPagesHandler : Component
         var page = pages[index];
         if (page == null) return;
         page.SetActive(true);
-        GameEvents.Report(new PanelOpened(page.Path, 0f));
+        GameRun.Current.Services.RaisePanelOpened(0f);
     }
 
     public void back()

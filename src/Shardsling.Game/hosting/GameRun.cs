@@ -59,6 +59,11 @@ public sealed class GameRun
         /// <summary>Panels answering Esc and Enter, the last opened last; only it answers.</summary>
         public readonly List<PanelKeys> KeyPanels = new();
 
+        /// <summary>A panel or page came on screen: real seconds until its parts rest.</summary>
+        public event Action<float>? PanelOpened;
+
+        public void RaisePanelOpened(float settleSeconds) => PanelOpened?.Invoke(settleSeconds);
+
         /// <summary>The frame in which a panel last answered Esc or Enter; that press is spent.</summary>
         public long PanelKeysFrame = -1;
     }

@@ -14,7 +14,6 @@ public static class EventReport
         LevelFailed e => Text($"event: level-failed world={e.World} level={e.Level}"),
         Paused => "event: paused",
         Resumed => "event: resumed",
-        PanelOpened e => "event: panel-opened name=" + e.Name.Replace(' ', '_'),
         AdShown e => $"event: ad-shown kind={e.Kind} source={e.Source} placement={e.Placement}",
         RewardPaid e => $"event: reward-paid type={e.Type}",
         RemoteConfigApplied e => Text($"event: remote-config gads={e.GAds} uads={e.UAds} cp_url={e.CrossPromoUrl}"),

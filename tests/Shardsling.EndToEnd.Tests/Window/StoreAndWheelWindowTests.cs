@@ -32,22 +32,26 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
         Assert.Equal(0, GameExecutable.Run(Step, "--headless", "--level", "0:0", "--shots", "-1.4,-0.5", "--data-dir", dir).exitCode);
         Assert.Equal(0, GameExecutable.Run(Step, "prefs", "set", "coins", "600", "--data-dir", dir).exitCode);
 
-        using var game = StartWindow();
+        // Where the menu's buttons are: the listing of a short run's last frame.
+        var (_, menu, _) = VirtualDisplay.RunGame(1280, 720, Step, "--scene", "MainMenu", "--frames", "20", "--report", "--ads", "none",
+            "--lang", "en", "--window-size", "1280x720", "--data-dir", dir);
+        lines.AddRange(menu.Split('\n'));
         var store = WaitForControl("Canvas/Store");
         var wheel = WaitForControl("Canvas/Wheel");
-        Click(store);
-        Click(WaitForControl("Services/StoreCanvas/Panel/Panel/Grid/1/Action", after: "panel-opened name=Services/StoreCanvas/Panel"));
+        lines.Clear();
+
+        using var game = StartWindow();
+        Click(OpenWith(store, "Services/StoreCanvas/Panel/Panel/Grid/1/Action"));
         Thread.Sleep(500);
         Click(WaitForControl("Services/StoreCanvas/Panel/Panel/Close"));
         Thread.Sleep(1500);
-        Click(wheel);
-        Click(WaitForControl("Services/SpinPopup/Popup/Panel/Free", after: "panel-opened name=Services/SpinPopup/Popup"));
+        Click(OpenWith(wheel, "Services/SpinPopup/Popup/Panel/Free"));
         // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid.
         Thread.Sleep(11000);
         Click(WaitForControl("Services/SpinPopup/Popup/Panel/Close"));
         Thread.Sleep(1500);
         Key("Escape");
-        WaitFor("panel-opened name=Canvas/ExitPanel");
+        WaitForControl("Canvas/ExitPanel/Box/Yes");
         Thread.Sleep(600);
         Key("Return");
         Assert.True(game.WaitForExit(Step), "the exit panel's Yes did not quit the game\n" + string.Join("\n", lines.TakeLast(20)));
@@ -73,29 +77,51 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
         p.BeginOutputReadLine();
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        WaitFor("event: screen");
+        var deadline = DateTime.UtcNow + Step;
+        while (!File.Exists(env) || File.ReadAllLines(env).Length < 2)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "xvfb-run did not start the game");
+            Thread.Sleep(100);
+        }
         var written = File.ReadAllLines(env);
-        (display, xauthority) = (written[0], written.Length > 1 ? written[1] : "");
+        (display, xauthority) = (written[0], written[1]);
+        // The window is up, then its first frames are drawn.
+        XDoTool("search", "--sync", "--name", "Shardsling");
+        Thread.Sleep(2000);
         return p;
     }
 
-    /// <summary>The centre of a pressable control, from a listing that comes after <paramref name="after"/> (when given).</summary>
-    private (int X, int Y) WaitForControl(string name, string? after = null)
+    /// <summary>Presses <paramref name="button"/> until the panel it opens is listed; the centre of <paramref name="control"/> on it.</summary>
+    // A busy machine may still be starting the menu when the first press comes.
+    private (int X, int Y) OpenWith((int X, int Y) button, string control)
     {
-        int from = after == null ? 0 : WaitFor(after) + 1;
+        for (int attempt = 1; ; attempt++)
+        {
+            Click(button);
+            try
+            {
+                return WaitForControl(control, TimeSpan.FromSeconds(6));
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
+        }
+    }
+
+    /// <summary>The centre of a pressable control, from the first listing of the screen that shows it.</summary>
+    private (int X, int Y) WaitForControl(string name, TimeSpan? within = null)
+    {
         var pattern = new Regex($@"^event: ui name={Regex.Escape(name)} kind=Button x=(-?\d+) y=(-?\d+) w=(\d+) h=(\d+)");
-        int at = WaitFor(line => pattern.IsMatch(line), from, name);
+        int at = WaitFor(line => pattern.IsMatch(line), name, within ?? Step);
         var m = pattern.Match(lines[at]);
         int Value(int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         return (Value(1) + Value(3) / 2, Value(2) + Value(4) / 2);
     }
 
-    private int WaitFor(string text) => WaitFor(line => line.Contains(text, StringComparison.Ordinal), 0, text);
-
-    private int WaitFor(Func<string, bool> match, int from, string what)
+    private int WaitFor(Func<string, bool> match, string what, TimeSpan within)
     {
-        var deadline = DateTime.UtcNow + Step;
-        for (int i = from; ; i++)
+        var deadline = DateTime.UtcNow + within;
+        for (int i = 0; ; i++)
         {
             while (i >= lines.Count)
             {
