@@ -71,25 +71,29 @@ public static class DrawBench
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
         SceneCatalog.Register(engine);
         using var window = new WindowHost(engine, content, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
-        for (int play = 0; play < WarmUpPlays; play++) Play(window, engine, level, null);
+        for (int play = 0; play < WarmUpPlays; play++) Play(window, engine, level, new List<double>());
         var cpu = new List<double>(FramesPerPlay);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var result = Play(window, engine, level, cpu);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (result, bytes, library) = Play(window, engine, level, cpu);
         cpu.Sort();
+        double frames = cpu.Count - 1;
         return Format($"frame cpu: p50 {Percentile(cpu, 0.50):F2} ms, p99 {Percentile(cpu, 0.99):F2} ms")
-            + Format($" (level {level.Address}, {cpu.Count} frames, {result.Broken} bottles broken, {(double)bytes / cpu.Count:F0} bytes allocated/frame)");
+            + Format($" (level {level.Address}, {cpu.Count} frames, {result.Broken} bottles broken; after the first frame {bytes / frames:F0} bytes allocated/frame, {library / frames:F0} of them inside the physics library's steps)");
     }
 
-    private static LevelResult Play(WindowHost window, Engine engine, LevelBench.SolvedLevel level, List<double>? cpu)
+    // The first frame builds the level's atlas pages and first-use caches; its allocations are not a frame's.
+    private static (LevelResult Result, long Bytes, long LibraryBytes) Play(WindowHost window, Engine engine, LevelBench.SolvedLevel level, List<double> cpu)
     {
         using var run = LevelRun.Start(engine, level.Address, level.Pulls);
+        long before = 0, library = 0;
         for (int frame = 0; frame < FramesPerPlay && !run.Ended; frame++)
         {
             window.Frame(fixedFrameTime: 1f / 60f);
-            cpu?.Add(window.LastUpdateTime.TotalMilliseconds);
+            cpu.Add(window.LastUpdateTime.TotalMilliseconds);
+            if (frame != 0) continue;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            library = engine.Physics.LibraryAllocatedBytes;
         }
-        return run.Result;
+        return (run.Result, GC.GetAllocatedBytesForCurrentThread() - before, engine.Physics.LibraryAllocatedBytes - library);
     }
 
     private static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];

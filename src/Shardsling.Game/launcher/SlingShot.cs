@@ -617,26 +617,30 @@ public sealed class SlingShot : Component
     {
         if (!created)
         {
-            if (_dot == null) return;
-            spots = new SceneObject[points.Length];
-            for (int i = 0; i < spots.Length; i++)
+            if (spots.Length == 0)
             {
-                spots[i] = Scenes.Instantiate(_dot);
-                // The far dots of the long preview keep the size the 25th dot shrank to.
-                float s = MathF.Max(SmallestDotScale, 0.3f - i * scaleDecreaseRate);
-                spots[i].LocalScale = new Vector3(s, s, 1f);
+                if (_dot == null) return;
+                spots = new SceneObject[points.Length];
+                for (int i = 0; i < spots.Length; i++)
+                {
+                    spots[i] = Scenes.Instantiate(_dot);
+                    // The far dots of the long preview keep the size the 25th dot shrank to.
+                    float s = MathF.Max(SmallestDotScale, 0.3f - i * scaleDecreaseRate);
+                    spots[i].LocalScale = new Vector3(s, s, 1f);
+                }
             }
+            for (int i = 1; i < spots.Length; i++) spots[i].SetActive(true);
             created = true;
             spots[0].SetActive(false); // it would cover the ball
         }
         for (int i = 0; i < spots.Length && i < points.Length; i++) spots[i].Position = new Vector3(points[i], 0f);
     }
 
+    /// <summary>Hides the dots; the next pull shows the same ones again, so aiming makes no objects.</summary>
     public void ClearDots()
     {
         if (oldLine) return;
-        for (int i = 0; i < spots.Length; i++) spots[i].Remove();
-        spots = Array.Empty<SceneObject>();
+        for (int i = 0; i < spots.Length; i++) spots[i].SetActive(false);
         created = false;
     }
 

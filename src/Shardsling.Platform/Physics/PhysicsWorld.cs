@@ -109,6 +109,12 @@ public sealed class PhysicsWorld
         set => Engine.Time.FixedDeltaTime = value;
     }
 
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its steps so far (its own contact bookkeeping,
+    /// which the engine cannot pool): what an allocation check of the engine's frames leaves out.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Bodies in the world, static bodies of lone colliders included.</summary>
     public int BodyCount => bodies.Count;
 
@@ -304,7 +310,9 @@ public sealed class PhysicsWorld
         }
         for (int i = 0; i < hinges.Count; i++) EnsureJoint(hinges[i]);
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(seconds);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         WriteBackPoses();
         Dispatch();

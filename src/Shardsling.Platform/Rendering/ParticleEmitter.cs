@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Shardsling.Platform.Scenes;
 
@@ -7,7 +8,8 @@ namespace Shardsling.Platform.Rendering;
 /// A small particle system simulated on the game clock with the engine's seeded random source, so runs repeat
 /// exactly. Particles leave the object's position in a cone of <see cref="spreadDegrees"/> around
 /// <see cref="direction"/>, fall with <see cref="gravity"/> and blend from <see cref="startColor"/> to
-/// <see cref="endColor"/> over their life.
+/// <see cref="endColor"/> over their life. An emitter takes its particle store from a shared pool when it first
+/// emits and gives it back when removed, so the effects of each break reuse the stores of earlier ones.
 /// </summary>
 public sealed class ParticleEmitter : WorldDisplay
 {
@@ -67,7 +69,7 @@ public sealed class ParticleEmitter : WorldDisplay
     /// <summary>Spawns <paramref name="n"/> particles now (up to <see cref="maxParticles"/> alive).</summary>
     public void Emit(int n)
     {
-        if (particles.Length < maxParticles) Array.Resize(ref particles, maxParticles);
+        if (particles.Length < maxParticles) TakeStore(maxParticles);
         var origin = Owner.Position2D;
         float baseAngle = direction + Owner.Rotation;
         for (int i = 0; i < n && count < maxParticles; i++)
@@ -83,6 +85,26 @@ public sealed class ParticleEmitter : WorldDisplay
                 Rotation = Random.Value * 360f,
             };
         }
+    }
+
+    protected override void OnRemoved()
+    {
+        GiveBackStore();
+        count = 0;
+    }
+
+    private void TakeStore(int size)
+    {
+        var store = ArrayPool<Particle>.Shared.Rent(size);
+        particles.AsSpan(0, count).CopyTo(store);
+        GiveBackStore();
+        particles = store;
+    }
+
+    private void GiveBackStore()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = Array.Empty<Particle>();
     }
 
     protected override void OnFrame()

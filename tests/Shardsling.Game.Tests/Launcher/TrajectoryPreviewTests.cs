@@ -41,7 +41,7 @@ public sealed class TrajectoryPreviewTests
     }
 
     [Fact]
-    public void Dot_style_lays_dots_shrinking_to_a_smallest_size_hides_the_first_and_clears_them_at_launch()
+    public void Dot_style_lays_dots_shrinking_to_a_smallest_size_hides_the_first_and_hides_them_at_launch_for_the_next_pull()
     {
         using var f = new LauncherFixture();
         f.Sling.oldLine = false;
@@ -60,6 +60,11 @@ public sealed class TrajectoryPreviewTests
 
         f.Release();
         Assert.False(f.Sling.created);
-        Assert.All(dots, d => Assert.True(d.IsRemoved));
+        Assert.All(dots, d => Assert.False(d.ActiveSelf));
+        // The next pull shows the same dots again.
+        f.Sling.CreateDotsLine(new Vector2[LaunchRules.PreviewPoints]);
+        Assert.Same(dots, f.Sling.spots);
+        Assert.False(dots[0].ActiveSelf);
+        Assert.All(dots[1..], d => Assert.True(d.ActiveSelf));
     }
 }
