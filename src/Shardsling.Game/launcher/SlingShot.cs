@@ -155,7 +155,12 @@ public sealed class SlingShot : Component
         }
     }
 
-    protected override void OnFirstFrame() => SlingBlastTemplate = Engine.Resources.LoadTemplate("SlingBlast");
+    protected override void OnFirstFrame()
+    {
+        SlingBlastTemplate = Engine.Resources.LoadTemplate("SlingBlast");
+        // Made with the level, so the first pull after a shot makes no objects.
+        MakeLastShotDots();
+    }
 
     protected override void OnFrame()
     {
@@ -499,7 +504,6 @@ public sealed class SlingShot : Component
     private void ShowLastShot(bool show)
     {
         show &= lastShot.Count > 1;
-        if (show && lastShotDots == null) MakeLastShotDots();
         if (lastShotDots == null) return;
         var points = lastShot.Points;
         for (int i = 0; i < lastShotDots.Length; i++)
