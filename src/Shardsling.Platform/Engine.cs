@@ -122,6 +122,8 @@ public sealed class Engine : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    internal Rendering.ParticleStores ParticleStores { get; } = new();
+
     internal DelayedCallScheduler DelayedCalls { get; }
 
     internal RoutineScheduler Routines { get; }

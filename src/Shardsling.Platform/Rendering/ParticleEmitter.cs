@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Shardsling.Platform.Scenes;
 
@@ -8,8 +7,8 @@ namespace Shardsling.Platform.Rendering;
 /// A small particle system simulated on the game clock with the engine's seeded random source, so runs repeat
 /// exactly. Particles leave the object's position in a cone of <see cref="spreadDegrees"/> around
 /// <see cref="direction"/>, fall with <see cref="gravity"/> and blend from <see cref="startColor"/> to
-/// <see cref="endColor"/> over their life. An emitter takes its particle store from a shared pool when it first
-/// emits and gives it back when removed, so the effects of each break reuse the stores of earlier ones.
+/// <see cref="endColor"/> over their life. An emitter takes its particle store from the engine's
+/// <see cref="ParticleStores"/> when it first emits and gives it back when removed.
 /// </summary>
 public sealed class ParticleEmitter : WorldDisplay
 {
@@ -95,7 +94,7 @@ public sealed class ParticleEmitter : WorldDisplay
 
     private void TakeStore(int size)
     {
-        var store = ArrayPool<Particle>.Shared.Rent(size);
+        var store = Engine.ParticleStores.Take(size);
         particles.AsSpan(0, count).CopyTo(store);
         GiveBackStore();
         particles = store;
@@ -103,7 +102,7 @@ public sealed class ParticleEmitter : WorldDisplay
 
     private void GiveBackStore()
     {
-        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        if (particles.Length > 0) Engine.ParticleStores.GiveBack(particles);
         particles = Array.Empty<Particle>();
     }
 
