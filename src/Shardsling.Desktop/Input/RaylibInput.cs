@@ -12,7 +12,8 @@ namespace Shardsling.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
-    private const float StickThreshold = 0.5f;
+    // Sticks rest a little off centre; below this they count as centred.
+    private const float StickDeadZone = 0.15f;
 
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
@@ -21,6 +22,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
     };
 
     private readonly PinchEmulator pinch = new();
@@ -51,6 +53,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         ctrl |= Raylib.IsKeyDown(KeyboardKey.RightControl);
         keyCount = AddTappedKeys(keyCount);
         keyCount = AddGamepadKeys(keyCount);
+        input.LeftStick = LeftStick();
         float wheel = Raylib.GetMouseWheelMove();
         if (fingerCount == 0)
             fingerCount = pinch.Update(ref pointerDown, pointer, wheel, ctrl, fingers);
@@ -79,29 +82,25 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     }
 
     /// <summary>
-    /// The first gamepad plays as the keys it stands for: the d-pad and the left stick are the arrows (so the stick
-    /// pulls the ball and the d-pad walks the panels), A is Enter (release, press), Start is Esc (pause).
+    /// The first gamepad's buttons play as the keys they stand for: the d-pad is the arrows (it walks the panels' buttons
+    /// and aims in steps), A is Enter (release, press), Start is Esc (pause), the shoulders cycle the ball kinds.
     /// </summary>
     private int AddGamepadKeys(int keyCount)
     {
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad)) return keyCount;
-        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
         for (int i = 0; i < PadMap.Length && keyCount < keysDown.Length; i++)
-        {
-            var (button, key) = PadMap[i];
-            bool stick = key switch
-            {
-                Key.Left => x < -StickThreshold,
-                Key.Right => x > StickThreshold,
-                Key.Up => y < -StickThreshold,
-                Key.Down => y > StickThreshold,
-                _ => false,
-            };
-            if (stick || Raylib.IsGamepadButtonDown(pad, button)) keysDown[keyCount++] = key;
-        }
+            if (Raylib.IsGamepadButtonDown(pad, PadMap[i].Button)) keysDown[keyCount++] = PadMap[i].Key;
         return keyCount;
+    }
+
+    // The left stick pulls the ball by how far it leans (raylib's y is down; the game's is up).
+    private static Vector2 LeftStick()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return Vector2.Zero;
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.UI;
@@ -5,7 +6,8 @@ using Shardsling.Platform.UI;
 namespace Shardsling.Game;
 
 /// <summary>
-/// Keyboard for a screen or panel: Esc presses its back or close button, Enter its default button. Only the panel
+/// Keyboard and gamepad for a screen or panel: Esc presses its back or close button, the arrows (the d-pad) move a
+/// highlight between its buttons and Enter (A) presses the highlighted one, or else its default button. Only the panel
 /// opened last answers, so Esc closes the top panel and only then goes back a page. A panel on its way out no
 /// longer answers, and a panel does not take the very press that opened it.
 /// </summary>
@@ -56,7 +58,27 @@ public sealed class PanelKeys : Component
         wasAway = IsLeaving;
         if (!answers) return;
         if (Input.KeyPressed(Key.Escape)) Press(escapeButton);
-        else if (Input.KeyPressed(Key.Enter)) Press(enterButton);
+        else if (Input.KeyPressed(Key.Enter))
+        {
+            // A button the arrows (or the d-pad) moved to takes Enter (or A) before the panel's default.
+            if (Engine.Ui.PressFocused(Owner)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
+            else Press(enterButton);
+        }
+        else
+        {
+            var direction = ArrowDirection();
+            if (direction != Vector2.Zero && Engine.Ui.MoveFocus(direction, Owner)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
+        }
+    }
+
+    // Screen directions, y down.
+    private Vector2 ArrowDirection()
+    {
+        if (Input.KeyPressed(Key.Left)) return -Vector2.UnitX;
+        if (Input.KeyPressed(Key.Right)) return Vector2.UnitX;
+        if (Input.KeyPressed(Key.Up)) return -Vector2.UnitY;
+        if (Input.KeyPressed(Key.Down)) return Vector2.UnitY;
+        return Vector2.Zero;
     }
 
     private void Press(Button? button)

@@ -63,6 +63,9 @@ public sealed class SlingShot : Component
 
     private const float SmallestDotScale = 0.06f;
 
+    /// <summary>The pick that stands for the normal ball (after the five kind buttons 0 to 4).</summary>
+    public const int NormalButton = 5;
+
     public Vector3 slingShootMiddleVector;
     public SlingshotState slingShootState;
     public SceneObject? leftSlingShootOrigin;
@@ -131,6 +134,10 @@ public sealed class SlingShot : Component
     private Vector2 grabScreen;
     private Vector3 grabAnchor;
     private readonly KeyboardPull keyboardPull = new();
+    private bool stickPulling;
+
+    /// <summary>Ball-kind button the shoulders cycled to, spent only at the launch; -1 for the normal ball.</summary>
+    private int cycledKind = -1;
     private readonly ShotTrace lastShot = new();
     private SceneObject? tracedBall;
     private SpriteDisplay[]? lastShotDots;
@@ -191,6 +198,12 @@ public sealed class SlingShot : Component
                     BeginPull(recording);
                     return;
                 }
+                if (birdToThrow != null && !PanelKeys.HoldKeys(Time.FrameCount) && StickPull.Starts(Input))
+                {
+                    stickPulling = true;
+                    BeginPull(recording);
+                    return;
+                }
                 // A press the UI took (a ball-kind button, pause) is not a grab.
                 if (!Input.PointerPressed || Engine.Ui.PointerCaptured) return;
                 if (TryGrab())
@@ -207,6 +220,7 @@ public sealed class SlingShot : Component
                 DisplaySlingshootLineRenderers();
                 bendSlingShot();
                 if (replay != null) FollowReplay(replay, frame);
+                else if (stickPulling) AimWithStick();
                 else if (keyboardPull.Active) AimWithKeys();
                 else if (!Input.PointerHeld) Release();
                 else Drag();
@@ -302,6 +316,17 @@ public sealed class SlingShot : Component
         PlaceBall(new Vector2(m.X, m.Y) + keyboardPull.Offset);
     }
 
+    private void AimWithStick()
+    {
+        if (KeyboardPull.Releases(Input))
+        {
+            Release();
+            return;
+        }
+        var m = slingShootMiddleVector;
+        PlaceBall(new Vector2(m.X, m.Y) + StickPull.OffsetOf(Input.LeftStick));
+    }
+
     private void PlaceBall(Vector2 target)
     {
         if (birdToThrow == null) return;
@@ -312,6 +337,7 @@ public sealed class SlingShot : Component
 
     private void Release()
     {
+        stickPulling = false;
         GameManager.Instance?.Recording?.Release();
         timeSinceThrown = Time.Time;
         if (birdToThrow == null) return;
@@ -427,7 +453,30 @@ public sealed class SlingShot : Component
         // A replay picks its own kinds, and spends none of the player's balls.
         if (manager == null || manager.Replaying != null || !manager.ChangeBallCounts(serial)) return;
         manager.Recording?.Pick(manager.LevelFrame, serial);
+        cycledKind = -1;
         SetBallType(serial);
+    }
+
+    /// <summary>
+    /// The gamepad's shoulders: the next (or previous) kind the player holds, round to the normal ball again. Nothing is
+    /// spent until the ball is launched, so cycling past a kind costs nothing.
+    /// </summary>
+    public void CycleBallType(int step)
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.Replaying != null) return;
+        var counts = GameManager.ballCounts;
+        int kind = cycledKind;
+        // The order runs normal, then the buttons 0 to 4; kinds the player has none of are passed over.
+        for (int tries = 0; tries < NormalButton + 1; tries++)
+        {
+            kind = (kind + 1 + step + NormalButton + 1) % (NormalButton + 1) - 1;
+            if (kind < 0 || counts[kind] > 0) break;
+        }
+        if (kind == cycledKind) return;
+        cycledKind = kind;
+        manager.Recording?.Pick(manager.LevelFrame, kind < 0 ? NormalButton : kind);
+        SetBallType(kind < 0 ? NormalButton : kind);
     }
 
     /// <summary>Makes the next ball the kind of button <paramref name="serial"/> (0 to 4), spending nothing.</summary>
@@ -440,9 +489,19 @@ public sealed class SlingShot : Component
             case 2: _ballType = BallType.splitballs; break;
             case 3: _ballType = BallType.bomb; break;
             case 4: _ballType = BallType.magic; break;
+            case NormalButton: _ballType = BallType.normal; break;
         }
         GameManager.Instance?.getBall()?.GetComponent<Bird>()?.ChangeSkin();
         ChangeDisplayBallSkin();
+    }
+
+    private void SpendCycledKind()
+    {
+        if (cycledKind < 0) return;
+        var manager = GameManager.Instance;
+        // A replay plays its kinds without spending the player's balls.
+        if (manager != null && manager.Replaying == null && !manager.ChangeBallCounts(cycledKind)) SetBallType(NormalButton);
+        cycledKind = -1;
     }
 
     public Sprite? SkinOf(BallType kind) => kind switch
@@ -535,6 +594,7 @@ public sealed class SlingShot : Component
 
     public void ThrowBird(float distance)
     {
+        SpendCycledKind();
         lastShot.Clear();
         tracedBall = birdToThrow;
         Engine.Physics.IgnoreLayerCollision(MagicLayerA, MagicLayerB, false);

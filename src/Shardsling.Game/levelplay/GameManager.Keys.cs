@@ -3,7 +3,7 @@ using Shardsling.Platform.Input;
 namespace Shardsling.Game;
 
 // The keys and the window focus of a level: Esc pauses, R restarts, 1 to 5 pick the special balls in the order of their
-// buttons, Enter or Space closes the how-to-play card. Aiming keys belong to the launcher. While a panel with keys is
+// buttons, a gamepad's shoulders cycle them (spent only at the launch), Enter or Space closes the how-to-play card. Aiming keys belong to the launcher. While a panel with keys is
 // open (pause, a result, an offer, the store) its own Esc and Enter answer instead and the level's keys wait.
 public sealed partial class GameManager
 {
@@ -37,5 +37,7 @@ public sealed partial class GameManager
         if (slingShot == null || slingShot.slingShootState != SlingshotState.Idle) return;
         for (int serial = 0; serial < 5; serial++)
             if (Input.KeyPressed(Key.Digit1 + serial)) PowerBallPressed(serial);
+        if (Input.KeyPressed(Key.PadRightShoulder)) slingShot.CycleBallType(1);
+        if (Input.KeyPressed(Key.PadLeftShoulder)) slingShot.CycleBallType(-1);
     }
 }

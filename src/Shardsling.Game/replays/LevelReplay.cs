@@ -61,5 +61,5 @@ public sealed class ReplayPull
     public long ReleaseFrame => Grab + 1 + Path.Count;
 }
 
-/// <summary>The ball kind of button <see cref="Button"/> (0 to 4) picked on frame <see cref="Frame"/>.</summary>
+/// <summary>The ball kind of button <see cref="Button"/> (0 to 4; 5 the normal ball again) picked on frame <see cref="Frame"/>.</summary>
 public sealed record ReplayPick(long Frame, int Button);

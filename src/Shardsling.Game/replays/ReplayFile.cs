@@ -103,8 +103,8 @@ public static class ReplayFile
         for (int i = 0; i < r.Picks.Count; i++)
         {
             var pick = r.Picks[i];
-            if (pick == null || pick.Frame < 0 || pick.Frame >= frames || pick.Button < 0 || pick.Button > 4)
-                return $"$.picks[{i}]: expected a frame within the {frames} recorded and a button from 0 to 4.";
+            if (pick == null || pick.Frame < 0 || pick.Frame >= frames || pick.Button < 0 || pick.Button > SlingShot.NormalButton)
+                return $"$.picks[{i}]: expected a frame within the {frames} recorded and a button from 0 to {SlingShot.NormalButton} (the normal ball).";
         }
         return null;
     }

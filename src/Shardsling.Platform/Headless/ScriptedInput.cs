@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<TouchPoint> fingers = new();
     private readonly List<Key> keys = new();
     private bool pointerDown;
+    private Vector2 stick;
     private Vector2 pointer;
     private int next;
     private bool sorted = true;
@@ -26,6 +27,9 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput FingerDown(long frame, int fingerId, Vector2 screen) => Add(new InputAction(frame, InputActionKind.FingerDown, screen, fingerId, Key.None));
 
     public ScriptedInput FingerUp(long frame, int fingerId) => Add(new InputAction(frame, InputActionKind.FingerUp, default, fingerId, Key.None));
+
+    /// <summary>From this frame on a gamepad's left stick leans this way (x right, y up, -1 to 1).</summary>
+    public ScriptedInput Stick(long frame, Vector2 lean) => Add(new InputAction(frame, InputActionKind.Stick, lean, 0, Key.None));
 
     /// <summary>The key is held during this one frame.</summary>
     public ScriptedInput PressKey(long frame, Key key) => Add(new InputAction(frame, InputActionKind.Key, default, 0, key));
@@ -63,8 +67,10 @@ public sealed class ScriptedInput : IInputSource
                     break;
                 case InputActionKind.FingerUp: fingers.RemoveAll(f => f.FingerId == a.FingerId); break;
                 case InputActionKind.Key: keys.Add(a.Key); break;
+                case InputActionKind.Stick: stick = a.Position; break;
             }
         }
+        input.LeftStick = stick;
         input.Sample(pointerDown, pointer, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(fingers),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys), 0f, frameTime);
     }
@@ -77,6 +83,7 @@ public sealed class ScriptedInput : IInputSource
         FingerDown,
         FingerUp,
         Key,
+        Stick,
     }
 
     private readonly record struct InputAction(long Frame, InputActionKind Kind, Vector2 Position, int FingerId, Key Key);

@@ -32,6 +32,12 @@ public sealed class InputState
     /// </summary>
     public bool PointerIsMouse { get; set; }
 
+    /// <summary>
+    /// A gamepad's left stick this frame: -1 to 1 on each axis, x right and y up, zero inside its dead zone or with no
+    /// gamepad. Set by the input source.
+    /// </summary>
+    public Vector2 LeftStick { get; set; }
+
     /// <summary>Mouse wheel movement this frame (notches, positive away from the user).</summary>
     public float WheelDelta { get; private set; }
 

@@ -16,6 +16,9 @@ public abstract class UiControl : Component
 
     /// <summary>Tint while the mouse is over the control and it is not pressed.</summary>
     public Color hoverColor = new(0.88f, 0.94f, 1f);
+
+    /// <summary>Tint while the keyboard or a gamepad has moved to this control (stronger than the mouse's hover).</summary>
+    public Color focusColor = new(1f, 0.9f, 0.5f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;
@@ -25,6 +28,9 @@ public abstract class UiControl : Component
 
     /// <summary>The mouse is over this control (the topmost pressable thing under it).</summary>
     public bool IsHovered { get; internal set; }
+
+    /// <summary>The arrows or the d-pad moved here; Enter or A presses it (<see cref="UiSystem.MoveFocus"/>).</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>Interactable itself and under no group fader that turns interaction off.</summary>
     public bool IsInteractable { get; internal set; } = true;

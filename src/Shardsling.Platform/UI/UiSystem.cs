@@ -17,6 +17,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private UiControl? pressedControl;
     private UiControl? hoveredControl;
+    private UiControl? focused;
     private int laidOutSignature;
     private bool pointerCaptured;
 
@@ -123,6 +124,83 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The control the arrows or the d-pad moved to, while it can still be pressed; else null.</summary>
+    public UiControl? Focused => focused != null && IsFocusable(focused) ? focused : null;
+
+    /// <summary>
+    /// Moves the focus to the pressable control under <paramref name="scope"/> that lies nearest in
+    /// <paramref name="direction"/> (screen pixels, y down) from the focused one; with no focus there yet, to the one
+    /// nearest the screen's middle. False when nothing lies that way.
+    /// </summary>
+    public bool MoveFocus(Vector2 direction, SceneObject scope)
+    {
+        Layout();
+        var from = Focused;
+        bool inScope = from != null && IsUnder(from.Owner, scope);
+        var origin = inScope ? CentreOf(from!) : new Vector2(Engine.Screen.Width, Engine.Screen.Height) / 2f;
+        UiControl? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var control = ControlOf(widgets[i]);
+            if (control == null || control == from || control.Owner != widgets[i].Owner || !IsFocusable(control) || !IsUnder(control.Owner, scope)) continue;
+            var d = CentreOf(control) - origin;
+            float score;
+            if (inScope)
+            {
+                float along = Vector2.Dot(d, direction);
+                if (along <= 1f) continue;
+                // Straight ahead beats off to the side.
+                score = along + 2f * (d - direction * along).Length();
+            }
+            else score = d.Length();
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = control;
+            }
+        }
+        if (best == null) return false;
+        Focus(best);
+        return true;
+    }
+
+    /// <summary>Presses the focused control when it lies under <paramref name="scope"/>; false when there is none.</summary>
+    public bool PressFocused(SceneObject scope)
+    {
+        var control = Focused;
+        if (control == null || !IsUnder(control.Owner, scope)) return false;
+        Guard.Call(Engine, control, static c => ((UiControl)c).CallClick());
+        return true;
+    }
+
+    private void Focus(UiControl? control)
+    {
+        if (focused != null) focused.IsFocused = false;
+        focused = control;
+        if (control != null) control.IsFocused = true;
+    }
+
+    private bool IsFocusable(UiControl control)
+    {
+        if (control.IsRemoved || !control.IsActiveAndEnabled || !control.IsInteractable) return false;
+        var widget = control.GetComponent<UiWidget>();
+        return widget != null && widget.raycastTarget && widget.GroupBlocksPointer && widgets.Contains(widget);
+    }
+
+    private static Vector2 CentreOf(UiControl control)
+    {
+        var widget = control.GetComponent<UiWidget>()!;
+        return Vector2.Transform(widget.RectMin + widget.RectSize / 2f, widget.LocalToScreen);
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject scope)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == scope) return true;
+        return false;
+    }
+
     /// <summary>How many times the canvases were laid out anew (idle frames reuse the last layout).</summary>
     public long LayoutCount { get; private set; }
 
@@ -218,6 +296,7 @@ public sealed class UiSystem
                 hash.Add(control.interactable);
                 hash.Add(control.IsPressed);
                 hash.Add(control.IsHovered);
+                hash.Add(control.IsFocused);
                 hash.Add(control.hoverColor);
                 hash.Add(control.normalColor);
                 hash.Add(control.pressedColor);
@@ -325,6 +404,11 @@ public sealed class UiSystem
         {
             widget.LookTint = control.pressedColor;
             widget.LookSprite = control.pressedSprite;
+        }
+        else if (control.IsFocused)
+        {
+            widget.LookTint = control.focusColor;
+            widget.LookSprite = null;
         }
         else if (control.IsHovered)
         {

@@ -95,4 +95,45 @@ public sealed class DesktopAimTests
         f.TapKey(Key.Enter);
         Assert.Equal(1, Global.birdCount);
     }
+
+    [Theory]
+    // Stick lean (x right, y up): down-left, steep, past full lean (held at the circle's edge), straight left.
+    [InlineData(-0.7f, -0.35f)]
+    [InlineData(-0.35f, -0.8f)]
+    [InlineData(-0.9f, -0.9f)]
+    [InlineData(-1f, 0f)]
+    public void A_gamepad_stick_pull_launches_as_the_mouse_pull_to_the_same_point(float x, float y)
+    {
+        Vector2 padLaunch, padPull;
+        using (var pad = new LauncherFixture(touchScreen: false))
+        {
+            pad.Stick = new Vector2(x, y);
+            pad.Frames(10);
+            Assert.Equal(SlingshotState.UserPulling, pad.Sling.slingShootState);
+            padPull = pad.Ball.Position2D - M;
+            Assert.True(Vector2.Distance(StickPull.OffsetOf(new Vector2(x, y)), padPull) < 1e-5f, $"lean ({x}, {y}) pulled {padPull}");
+            pad.TapKey(Key.Enter);
+            Assert.Equal(1, Global.birdCount);
+            padLaunch = pad.BallBody.Velocity;
+        }
+        using var mouse = new LauncherFixture(touchScreen: false);
+        mouse.Press(mouse.Ball.Position);
+        mouse.DragByPixels(PointerPull.TravelFor(padPull, mouse.Engine.Screen.Height));
+        mouse.Release();
+
+        Assert.True(Vector2.Distance(padLaunch, mouse.BallBody.Velocity) < 1e-3f, $"pad {padLaunch}, mouse {mouse.BallBody.Velocity}");
+    }
+
+    [Fact]
+    public void A_stick_back_at_rest_when_A_is_pressed_puts_the_ball_back()
+    {
+        using var f = new LauncherFixture(touchScreen: false);
+        f.Stick = new Vector2(-0.8f, -0.2f);
+        f.Frames(5);
+        f.Stick = new Vector2(-0.1f, 0f);
+        f.Frames(2);
+        f.TapKey(Key.Enter);
+        Assert.Equal(0, Global.birdCount);
+        Assert.Equal(SlingshotState.Idle, f.Sling.slingShootState);
+    }
 }

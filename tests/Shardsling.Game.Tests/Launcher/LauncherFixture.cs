@@ -101,6 +101,12 @@ internal sealed class LauncherFixture : IDisposable
         Frames(1);
     }
 
+    /// <summary>Leans a gamepad's left stick (x right, y up) from now on.</summary>
+    public Vector2 Stick
+    {
+        set => pointer.Stick = value;
+    }
+
     /// <summary>Holds <paramref name="key"/> for one frame.</summary>
     public void TapKey(Key key)
     {
@@ -193,10 +199,12 @@ internal sealed class LauncherFixture : IDisposable
         public bool Down;
         public Vector2 Position;
         public readonly List<Key> Keys = new();
+        public Vector2 Stick;
 
         public void Sample(Engine engine, InputState input, float frameTime)
         {
             input.PointerIsMouse = !engine.Options.TouchScreen;
+            input.LeftStick = Stick;
             input.Sample(Down, Position, ReadOnlySpan<TouchPoint>.Empty, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Keys), 0f, frameTime);
         }
     }

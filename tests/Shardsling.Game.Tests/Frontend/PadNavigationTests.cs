@@ -1,0 +1,67 @@
+using Shardsling.Game.Tests.Support;
+using Shardsling.Platform;
+using Shardsling.Platform.Headless;
+using Shardsling.Platform.Input;
+using Shardsling.Platform.UI;
+
+namespace Shardsling.Game.Tests.Frontend;
+
+/// <summary>The d-pad (the arrows) moves a highlight between a screen's buttons and A (Enter) presses it.</summary>
+public sealed class PadNavigationTests : IDisposable
+{
+    private readonly Engine engine = TestEngines.WithContent();
+    private readonly HeadlessRunner runner;
+    private readonly ScriptedInput pad = new();
+
+    public PadNavigationTests()
+    {
+        runner = new HeadlessRunner(engine);
+        engine.InputSource = pad;
+        engine.Scenes.Load(SceneNames.MainMenu);
+        runner.RunFrames(3);
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void The_arrows_walk_the_menus_buttons_and_Enter_presses_the_highlighted_one()
+    {
+        var play = engine.Scenes.Find("Canvas/Play")!.GetComponent<Button>()!;
+        Press(Key.Right);
+        Assert.Same(play, engine.Ui.Focused);
+        Assert.True(play.IsFocused);
+
+        Press(Key.Down);
+        var below = engine.Ui.Focused;
+        Assert.NotNull(below);
+        Assert.NotSame(play, below);
+        Assert.False(play.IsFocused);
+        Assert.Contains(below!.Owner.Name, new[] { "Store", "Wheel", "Share", "Rate", "MoreGames" });
+
+        Press(Key.Up);
+        Assert.Same(play, engine.Ui.Focused);
+        Press(Key.Enter);
+        runner.RunFrames(2);
+        Assert.Equal(SceneNames.LevelSelection, engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void In_an_open_panel_only_its_own_buttons_take_the_highlight()
+    {
+        var settings = engine.Scenes.Find("Canvas")!.FindChild("SettingsPanel")!.GetComponent<SettingsPanel>()!;
+        settings.Open();
+        runner.RunSeconds(0.5f);
+        for (int i = 0; i < 6; i++)
+        {
+            Press(i % 2 == 0 ? Key.Down : Key.Left);
+            Assert.NotNull(engine.Ui.Focused);
+            Assert.StartsWith("Canvas/SettingsPanel/", engine.Ui.Focused!.Owner.Path);
+        }
+    }
+
+    private void Press(Key key)
+    {
+        pad.PressKey(engine.Time.FrameCount + 1, key);
+        runner.RunFrames(2);
+    }
+}
