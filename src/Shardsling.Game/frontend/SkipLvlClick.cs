@@ -41,6 +41,8 @@ public sealed class SkipLvlClick : Component
         GameManager.Instance?.SkiplevelRewardActivate();
     }
 
+    public void closeWatchVideoPopUp() => UIBase.Close(popUp);
+
     private static SceneObject CanvasOf(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)

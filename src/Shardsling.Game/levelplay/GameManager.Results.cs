@@ -31,6 +31,7 @@ public sealed partial class GameManager
         pauseBtn?.SetActive(false);
         replayBtn?.SetActive(false);
         UIBase.Close(rewardCanvas);
+        CloseOffers();
         if (!Engine.Sound.Muted) SoundsHandler.Instance?.PlaySource1Clip(1, 0);
         ShowFailInterstitial();
         failMenu?.SetActive(true);
@@ -91,6 +92,7 @@ public sealed partial class GameManager
         levelup?.SetActive(false);
         gameOverPanel?.SetActive(true);
         HideTutorial();
+        CloseOffers();
         pauseBtn?.SetActive(false);
         replayBtn?.SetActive(false);
 
@@ -115,6 +117,13 @@ public sealed partial class GameManager
         ShowWinInterstitial();
         if (FreeSpinAvailable) CallLater(nameof(GenerateFreeSpinAvailableButton), 1f);
         GameEvents.Report(new LevelWon(WorldSelectionHandler.worldSelected, Level, stars));
+    }
+
+    // Offers made during play (one more ball, skip the level) give way to the level's result.
+    private void CloseOffers()
+    {
+        if (buyBallOffer != null) UIBase.Close(buyBallOffer.Owner);
+        SkipLevelBtn?.GetComponent<SkipLvlClick>()?.closeWatchVideoPopUp();
     }
 
     private bool GivesThreeStars() => Level < Give3Stars.Length && Give3Stars[Level];

@@ -43,4 +43,23 @@ public sealed class PowerBallOfferTests
         Assert.Equal(1, GameManager.ballCounts[1]);
         Assert.False(f.Manager.buyBallOffer!.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_level_result_sends_the_open_offers_away()
+    {
+        using var f = LevelFixture.Playing(1);
+        GameManager.ballCounts[1] = 0;
+        f.Manager.PowerBallPressed(1);
+        var skip = f.Manager.SkipLevelBtn!.GetComponent<SkipLvlClick>()!;
+        skip.showWatchVideoPopUp();
+        var popUp = f.Engine.Scenes.Find("Canvas")!.FindChild("SkipLevelPopUp")!;
+        f.Runner.RunSeconds(0.5f);
+
+        f.Manager.showLevelComplete();
+        f.Runner.RunSeconds(1.5f);
+
+        Assert.False(f.Manager.buyBallOffer!.Owner.ActiveSelf);
+        Assert.False(popUp.ActiveSelf);
+        Assert.True(f.Manager.gameOverPanel!.ActiveSelf);
+    }
 }
