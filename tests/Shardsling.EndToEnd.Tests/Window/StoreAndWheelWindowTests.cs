@@ -42,26 +42,40 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
 
         using var game = StartWindow();
         Click(OpenWith(store, "Services/StoreCanvas/Panel/Panel/Grid/1/Action"));
-        Thread.Sleep(500);
+        WaitForStored("Ball_Stat_1", 1);
         Click(WaitForControl("Services/StoreCanvas/Panel/Panel/Close"));
         Thread.Sleep(1500);
         Click(OpenWith(wheel, "Services/SpinPopup/Popup/Panel/Free"));
-        // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid.
-        Thread.Sleep(11000);
+        // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid (the store saves every frame).
+        WaitForStored("FSUsed", 1);
         Click(WaitForControl("Services/SpinPopup/Popup/Panel/Close"));
         Thread.Sleep(1500);
-        Key("Escape");
-        WaitForControl("Canvas/ExitPanel/Box/Yes");
-        Thread.Sleep(600);
-        Key("Return");
+        // Esc opens the exit panel (the wheel has closed), Enter presses its Yes: the game saves and quits.
+        PressUntilShown(() => Key("Escape"), "Canvas/ExitPanel/Box/Yes");
+        for (int attempt = 0; attempt < 4 && !game.WaitForExit(TimeSpan.FromSeconds(attempt == 0 ? 1 : 8)); attempt++) Key("Return");
         Assert.True(game.WaitForExit(Step), "the exit panel's Yes did not quit the game\n" + string.Join("\n", lines.TakeLast(20)));
 
-        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "preferences.json")))!.AsObject();
-        int Stored(string key) => (int?)stored[key]?["int"] ?? -1;
         Assert.Equal(1, Stored("Ball_Stat_1"));
         Assert.Equal(1, Stored("FSUsed"));
         Assert.Equal(DateTime.UtcNow.DayOfYear, Stored("OldDate"));
         Assert.Contains(Stored("coins") - 100, Prizes);
+    }
+
+    private int Stored(string key)
+    {
+        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "preferences.json")))!.AsObject();
+        return (int?)stored[key]?["int"] ?? -1;
+    }
+
+    // A busy machine plays slowly: the test waits for the stored result, not for a time.
+    private void WaitForStored(string key, int value)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (Stored(key) != value)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"{key} never became {value}; last lines:\n" + string.Join("\n", lines.TakeLast(10)));
+            Thread.Sleep(200);
+        }
     }
 
     private Process StartWindow()
@@ -70,7 +84,7 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
         var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The virtual screen's name and key, for xdotool, then the game itself.
         string command = $"printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > '{env}'; exec dotnet '{GameExecutable.DllPath}' --scene MainMenu "
-            + $"--report --ads none --lang en --window-size 1280x720 --seconds 120 --data-dir '{dir}'";
+            + $"--report --ads none --lang en --window-size 1280x720 --seconds 300 --data-dir '{dir}'";
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", command }) info.ArgumentList.Add(a);
         var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");
         p.OutputDataReceived += (_, e) => { if (e.Data != null) incoming.Add(e.Data); };
@@ -92,12 +106,14 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
     }
 
     /// <summary>Presses <paramref name="button"/> until the panel it opens is listed; the centre of <paramref name="control"/> on it.</summary>
-    // A busy machine may still be starting the menu when the first press comes.
-    private (int X, int Y) OpenWith((int X, int Y) button, string control)
+    // A busy machine may still be starting the menu, or closing the last panel, when the first press comes.
+    private (int X, int Y) OpenWith((int X, int Y) button, string control) => PressUntilShown(() => Click(button), control);
+
+    private (int X, int Y) PressUntilShown(Action press, string control)
     {
         for (int attempt = 1; ; attempt++)
         {
-            Click(button);
+            press();
             try
             {
                 return WaitForControl(control, TimeSpan.FromSeconds(6));
