@@ -14,8 +14,9 @@ namespace Shardsling.Desktop.Bench;
 /// <see cref="StartupBench"/>). Then the demo scene with 300 more sprites, 40 lines and 20 labels, drawn without
 /// vsync: submit is our renderer's time up to the draw calls; frame is the whole frame (engine step, submission,
 /// raylib's flush and the buffer swap, which under Xvfb is the software rasterizer). Last, the CPU side of each
-/// frame (engine step with its draw submission, and audio) while the heaviest level is played with its winning
-/// pulls, after two plays to warm up.
+/// frame (engine step with its draw submission, and audio) in the thread's CPU time, so waiting for a core on a
+/// busy machine is not counted, while the heaviest level is played with its winning pulls, after two plays to
+/// warm up.
 /// </summary>
 public static class DrawBench
 {
@@ -71,24 +72,28 @@ public static class DrawBench
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
         SceneCatalog.Register(engine);
         using var window = new WindowHost(engine, content, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
-        for (int play = 0; play < WarmUpPlays; play++) Play(window, engine, level, new List<double>());
+        for (int play = 0; play < WarmUpPlays; play++) Play(window, engine, level, new List<double>(), new List<double>());
         var cpu = new List<double>(FramesPerPlay);
-        var (result, bytes, library) = Play(window, engine, level, cpu);
+        var wall = new List<double>(FramesPerPlay);
+        var (result, bytes, library) = Play(window, engine, level, cpu, wall);
         cpu.Sort();
+        wall.Sort();
         double frames = cpu.Count - 1;
         return Format($"frame cpu: p50 {Percentile(cpu, 0.50):F2} ms, p99 {Percentile(cpu, 0.99):F2} ms")
-            + Format($" (level {level.Address}, {cpu.Count} frames, {result.Broken} bottles broken; after the first frame {bytes / frames:F0} bytes allocated/frame, {library / frames:F0} of them inside the physics library's steps)");
+            + Format($" (level {level.Address}, {cpu.Count} frames, {result.Broken} bottles broken; wall clock p50 {Percentile(wall, 0.50):F2} ms, p99 {Percentile(wall, 0.99):F2} ms;")
+            + Format($" after the first frame {bytes / frames:F0} bytes allocated/frame, {library / frames:F0} of them inside the physics library's steps)");
     }
 
     // The first frame builds the level's atlas pages and first-use caches; its allocations are not a frame's.
-    private static (LevelResult Result, long Bytes, long LibraryBytes) Play(WindowHost window, Engine engine, LevelBench.SolvedLevel level, List<double> cpu)
+    private static (LevelResult Result, long Bytes, long LibraryBytes) Play(WindowHost window, Engine engine, LevelBench.SolvedLevel level, List<double> cpu, List<double> wall)
     {
         using var run = LevelRun.Start(engine, level.Address, level.Pulls);
         long before = 0, library = 0;
         for (int frame = 0; frame < FramesPerPlay && !run.Ended; frame++)
         {
             window.Frame(fixedFrameTime: 1f / 60f);
-            cpu.Add(window.LastUpdateTime.TotalMilliseconds);
+            cpu.Add(window.LastUpdateCpuTime.TotalMilliseconds);
+            wall.Add(window.LastUpdateTime.TotalMilliseconds);
             if (frame != 0) continue;
             before = GC.GetAllocatedBytesForCurrentThread();
             library = engine.Physics.LibraryAllocatedBytes;

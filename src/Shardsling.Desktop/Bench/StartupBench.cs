@@ -88,16 +88,21 @@ public static class StartupBench
     private static string Line(TimeSpan first, long resident) =>
         string.Create(CultureInfo.InvariantCulture, $"{ProbeLine}{first.TotalMilliseconds:F1} ms {resident / 1048576.0:F1} MB");
 
-    // A bare window under Xvfb now and then dies in the GL driver on its way out; one more try tells that from a fault.
+    // A window under Xvfb on a busy machine now and then dies in the GL driver (exit 139, nothing on stderr); more
+    // tries tell that from a fault, which fails every time.
+    private const int ProbeTries = 3;
+
     private static (double Ms, double Mb) RunProbe(string probe, string dataDirectory)
     {
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            return RunProbeOnce(probe, dataDirectory);
-        }
-        catch (InvalidOperationException)
-        {
-            return RunProbeOnce(probe, dataDirectory);
+            try
+            {
+                return RunProbeOnce(probe, dataDirectory);
+            }
+            catch (InvalidOperationException) when (attempt < ProbeTries)
+            {
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shardsling.Desktop.Audio;
+using Shardsling.Desktop.Bench;
 using Shardsling.Desktop.Cli;
 using Shardsling.Desktop.Input;
 using Shardsling.Desktop.Rendering;
@@ -90,12 +91,16 @@ internal sealed unsafe class WindowHost : IDisposable
     /// <summary>CPU side of the last frame: the engine step with its draw submission, and audio; not the flush and swap.</summary>
     public TimeSpan LastUpdateTime { get; private set; }
 
+    /// <summary>The thread's CPU time over <see cref="LastUpdateTime"/>'s stretch.</summary>
+    public TimeSpan LastUpdateCpuTime { get; private set; }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
 
     /// <summary>Runs one frame; with <paramref name="screenshot"/> the frame is saved before it is shown.</summary>
     public void Frame(string? screenshot = null, float? fixedFrameTime = null)
     {
         frameWatch.Restart();
+        double cpuAtStart = ThreadClock.Seconds();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullscreen(engine, !engine.Screen.Fullscreen);
         // The settings panel, F11 and the stored setting all ask through the screen; the window follows here.
         if (engine.Screen.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
@@ -106,6 +111,7 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.Step(dt);
         audio.Update();
         LastUpdateTime = frameWatch.Elapsed;
+        LastUpdateCpuTime = TimeSpan.FromSeconds(ThreadClock.Seconds() - cpuAtStart);
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;
