@@ -71,7 +71,7 @@ public static class DrawBench
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
         SceneCatalog.Register(engine);
-        using var window = new WindowHost(engine, content, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
+        using var window = new WindowHost(engine, content, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false) { MeasuresCpu = true };
         for (int play = 0; play < WarmUpPlays; play++) Play(window, engine, level, new List<double>(), new List<double>());
         var cpu = new List<double>(FramesPerPlay);
         var wall = new List<double>(FramesPerPlay);

@@ -91,8 +91,11 @@ internal sealed unsafe class WindowHost : IDisposable
     /// <summary>CPU side of the last frame: the engine step with its draw submission, and audio; not the flush and swap.</summary>
     public TimeSpan LastUpdateTime { get; private set; }
 
-    /// <summary>The thread's CPU time over <see cref="LastUpdateTime"/>'s stretch.</summary>
+    /// <summary>The thread's CPU time over <see cref="LastUpdateTime"/>'s stretch, while <see cref="MeasuresCpu"/>.</summary>
     public TimeSpan LastUpdateCpuTime { get; private set; }
+
+    /// <summary>Reads the thread's CPU clock around each frame's update (benches).</summary>
+    public bool MeasuresCpu { get; set; }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -100,7 +103,7 @@ internal sealed unsafe class WindowHost : IDisposable
     public void Frame(string? screenshot = null, float? fixedFrameTime = null)
     {
         frameWatch.Restart();
-        double cpuAtStart = ThreadClock.Seconds();
+        double cpuAtStart = MeasuresCpu ? ThreadClock.Seconds() : 0;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullscreen(engine, !engine.Screen.Fullscreen);
         // The settings panel, F11 and the stored setting all ask through the screen; the window follows here.
         if (engine.Screen.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
@@ -111,7 +114,7 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.Step(dt);
         audio.Update();
         LastUpdateTime = frameWatch.Elapsed;
-        LastUpdateCpuTime = TimeSpan.FromSeconds(ThreadClock.Seconds() - cpuAtStart);
+        if (MeasuresCpu) LastUpdateCpuTime = TimeSpan.FromSeconds(ThreadClock.Seconds() - cpuAtStart);
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;
