@@ -124,7 +124,7 @@ public sealed class LevelSelectionHandler : Component
     public void SelectLevel(SceneObject _tr)
     {
         var ads = AdManager._instance;
-        if (ads != null) ads.StartRoutine(ads.ShowLoadingPanel("Level Loading", false, 0f));
+        if (ads != null) ads.StartRoutine(ads.ShowLoadingPanel(Engine.Texts.Translate("Loading.level"), false, 0f));
         Engine.Sound.PlayEffect("Click2");
         Global.CurrentLeveltoPlay = _tr.SiblingIndex;
         // Another world's page may have loaded its stars since this page was built; the level end compares

@@ -121,7 +121,7 @@ public sealed partial class AdManager
     // says it opened (a show can fail).
     private void Schedule(Action show, string placement)
     {
-        StartRoutine(ShowLoadingPanel("Loading Ad", true, 1f));
+        StartRoutine(ShowLoadingPanel(Engine.Texts.Translate("Loading.ad"), true, 1f));
         Engine.Dispatcher.Enqueue(() =>
         {
             pendingPlacement = placement;
