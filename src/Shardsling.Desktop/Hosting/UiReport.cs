@@ -27,7 +27,11 @@ internal static class UiReport
             if (w is Label label)
             {
                 if (renderer.LayoutOf(label) is { } layout)
-                    line += string.Create(inv, $" face={layout.MainFace} missing={layout.MissingCount} glyphs={layout.GlyphCount}");
+                {
+                    // The laid-out text's own size on screen, to hold against its box.
+                    float scale = new Vector2(label.LocalToScreen.M11, label.LocalToScreen.M12).Length();
+                    line += string.Create(inv, $" face={layout.MainFace} missing={layout.MissingCount} glyphs={layout.GlyphCount} textw={layout.WidestLine * scale:F0} texth={layout.BlockHeight * scale:F0}");
+                }
                 line += " text=\"" + Escaped(label.text) + "\"";
             }
             output.WriteLine(line);

@@ -6,7 +6,9 @@ namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
 /// The committed faces, each loaded on first use at <see cref="BaseSize"/> pixels with exactly the codepoints of
-/// its own character map (sorted, without duplicates, so CJK faces stay small) and drawn scaled. A face raylib
+/// its own character map (sorted, without duplicates, so CJK faces stay small). Texts are laid out with the
+/// <see cref="BaseSize"/> metrics and drawn from a copy rasterised at the size they take on screen or the next one
+/// up (<see cref="ForPixels"/>), so a 4K window draws sharp glyphs rather than scaled-up bitmaps. A face raylib
 /// could not load (it silently hands back its default font) is logged and treated as having no glyphs.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
@@ -19,13 +21,34 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly EngineLog log;
     private readonly LoadedFace?[] faces = new LoadedFace?[Enum.GetValues<FontFace>().Length];
 
+    /// <summary>Pixel sizes faces are rasterised at for drawing; a text is drawn from the first at or above its size.</summary>
+    private static readonly int[] DrawSizes = { BaseSize, 72, 96, 144, 192 };
+
+    private readonly Dictionary<(FontFace Face, int Size), LoadedFace> drawFaces = new();
+
     public FontLibrary(string contentDirectory, EngineLog log)
     {
         this.contentDirectory = contentDirectory;
         this.log = log;
     }
 
-    public LoadedFace Get(FontFace face) => faces[(int)face] ??= Load(face);
+    public LoadedFace Get(FontFace face) => faces[(int)face] ??= Load(face, BaseSize);
+
+    /// <summary>The pixel size <paramref name="face"/> is drawn from for text <paramref name="pixels"/> high on screen.</summary>
+    public static int DrawSizeFor(float pixels)
+    {
+        for (int i = 0; i < DrawSizes.Length; i++)
+            if (DrawSizes[i] >= pixels) return DrawSizes[i];
+        return DrawSizes[^1];
+    }
+
+    /// <summary><paramref name="face"/> rasterised at <paramref name="size"/> (one of the draw sizes), loaded on first use; its glyphs are in the base face's order.</summary>
+    public LoadedFace ForSize(FontFace face, int size)
+    {
+        if (size == BaseSize) return Get(face);
+        if (!drawFaces.TryGetValue((face, size), out var loaded)) drawFaces[(face, size)] = loaded = Load(face, size);
+        return loaded;
+    }
 
     /// <summary>The face to draw <paramref name="codepoint"/> with: <paramref name="chosen"/> if it has it, else the first that does.</summary>
     public bool TryFaceFor(int codepoint, FontFace chosen, out FontFace face)
@@ -45,7 +68,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         return false;
     }
 
-    private LoadedFace Load(FontFace face)
+    private LoadedFace Load(FontFace face, int size)
     {
         string path = Path.Combine(contentDirectory, FontFaceFiles.RelativePath(face));
         if (!File.Exists(path))
@@ -55,7 +78,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         int[] codepoints = FontCharacterMap.ReadCodepoints(path);
 
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
         {
             log.Error($"raylib could not load {path} and fell back to its default font; texts in {face} use other faces.");
@@ -63,7 +86,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new LoadedFace(font, owned: true);
+        return new LoadedFace(font, owned: true, size);
     }
 
     public void Dispose()
@@ -71,6 +94,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int i = 0; i < faces.Length; i++)
             if (faces[i] is { Owned: true } f) Raylib.UnloadFont(f.Font);
         Array.Clear(faces);
+        foreach (var f in drawFaces.Values)
+            if (f.Owned) Raylib.UnloadFont(f.Font);
+        drawFaces.Clear();
     }
 
     /// <summary>A loaded font with a codepoint-to-glyph table.</summary>
@@ -78,10 +104,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         private readonly Dictionary<int, int> glyphOf = new();
 
-        public LoadedFace(Font font, bool owned)
+        public LoadedFace(Font font, bool owned, int size = BaseSize)
         {
             Font = font;
             Owned = owned;
+            Size = owned ? size : font.BaseSize;
             if (!owned) return;
             for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
         }
@@ -91,6 +118,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         public Font Font { get; }
 
         public bool Owned { get; }
+
+        /// <summary>Pixel size the glyphs were rasterised at.</summary>
+        public int Size { get; }
 
         public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 

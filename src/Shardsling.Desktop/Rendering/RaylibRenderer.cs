@@ -390,12 +390,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (ax == 0f && layout.RightToLeft) ax = 1f;
         float lineHeight = layout.LineHeight;
         float y0 = (box.Y - layout.BlockHeight) * ay;
-        float scaleText = lineHeight / TextLayout.LineHeightFactor / FontLibrary.BaseSize;
+        float textSize = lineHeight / TextLayout.LineHeightFactor;
+        // Glyphs come from the face rasterised nearest above the size they take on screen.
+        int drawSize = FontLibrary.DrawSizeFor(textSize * new Vector2(m.M11, m.M12).Length());
         for (int i = 0; i < layout.GlyphCount; i++)
         {
             ref var g = ref layout.Glyphs[i];
-            var face = fonts.Get(g.Face);
+            var face = fonts.ForSize(g.Face, drawSize);
             var font = face.Font;
+            float scaleText = textSize / face.Size;
             float x = (box.X - layout.LineWidths[g.Line]) * ax + g.X;
             float y = y0 + g.Line * lineHeight;
             DrawGlyph(font, g.Index, x, y, scaleText, m, color);

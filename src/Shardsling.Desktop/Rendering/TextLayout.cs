@@ -16,6 +16,10 @@ internal sealed class TextLayout
     private string? text;
     private FontFace preferred;
     private float size;
+    private float requestedSize;
+
+    // Shrunk text stays this far inside its box, against rounding.
+    private const float ShrinkMargin = 0.98f;
     private float maxWidth;
     private bool wrap;
     private float spacing;
@@ -33,6 +37,17 @@ internal sealed class TextLayout
 
     public float BlockHeight => LineCount * LineHeight;
 
+    /// <summary>Width of the longest line, text units.</summary>
+    public float WidestLine
+    {
+        get
+        {
+            float widest = 0f;
+            for (int i = 0; i < LineCount; i++) widest = MathF.Max(widest, LineWidths[i]);
+            return widest;
+        }
+    }
+
     public struct Glyph
     {
         public FontFace Face;
@@ -43,14 +58,21 @@ internal sealed class TextLayout
 
     public bool Update(FontLibrary fonts, string displayText, FontFace face, float fontSize, float width, bool wrapLines, float lineSpacing)
     {
-        if (ReferenceEquals(text, displayText) && preferred == face && size == fontSize && maxWidth == width && wrap == wrapLines && spacing == lineSpacing) return false;
+        if (ReferenceEquals(text, displayText) && preferred == face && requestedSize == fontSize && maxWidth == width && wrap == wrapLines && spacing == lineSpacing) return false;
         text = displayText;
         preferred = face;
-        size = fontSize;
+        requestedSize = size = fontSize;
         maxWidth = width;
         wrap = wrapLines;
         spacing = lineSpacing;
         Build(fonts);
+        // A one-line text longer than its box (a longer translation) is drawn smaller until it fits.
+        float widest = WidestLine;
+        if (!wrap && maxWidth > 0f && widest > maxWidth)
+        {
+            size = requestedSize * maxWidth / widest * ShrinkMargin;
+            Build(fonts);
+        }
         return true;
     }
 
