@@ -59,8 +59,10 @@ public sealed class DeviceLevelTests
         SceneCatalog.Register(engine);
         var frames = new HeadlessRunner(engine);
         using var run = LevelRun.Start(engine, LevelAddress.Parse(level), pulls);
-        foreach (var c in engine.Scenes.FindAll<Component>())
-            if (IsDevice(c)) c.Enabled = false;
+        // Inactive parts too: a fan's air waits inactive until its switch shows it.
+        foreach (var root in engine.Scenes.Roots)
+            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                if (IsDevice(c)) c.Enabled = false;
 
         frames.RunUntil(() => run.Ended, 60 * 60);
 
@@ -68,7 +70,7 @@ public sealed class DeviceLevelTests
     }
 
     // Levels 1 to 15 of world 1 where the device is the point (content/levels/README.md says which).
-    public static TheoryData<string> DeviceLevels => new() { "1:0", "1:1", "1:2", "1:4", "1:5", "1:6", "1:7", "1:8", "1:9", "1:10", "1:11", "1:13", "1:14", "1:15", "1:16", "1:17", "1:18", "1:19", "1:20", "1:21", "1:22", "1:23", "1:24", "1:25", "1:26", "1:27", "1:28", "1:29" };
+    public static TheoryData<string> DeviceLevels => new() { "1:0", "1:1", "1:2", "1:3", "1:4", "1:5", "1:6", "1:7", "1:8", "1:9", "1:10", "1:11", "1:12", "1:13", "1:14", "1:15", "1:16", "1:17", "1:18", "1:19", "1:20", "1:21", "1:22", "1:23", "1:24", "1:25", "1:26", "1:27", "1:28", "1:29" };
 
     private static bool IsDevice(Component c) =>
         c is LevelMotion or RotationController or TurbineController or AirStream or MovementCntrl or RailContainer or PressSwitch or swingscript
