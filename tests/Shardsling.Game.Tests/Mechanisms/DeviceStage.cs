@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game.Tests.LevelPlay;
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform;
 using Shardsling.Platform.Headless;
@@ -7,9 +8,16 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Mechanisms;
 
-/// <summary>An empty scene with the committed content and a ground at y = -4, where devices are placed one by one.</summary>
+/// <summary>
+/// Where devices are struck by thrown balls and stones: an empty scene with the committed content and a ground at
+/// y = -4, where devices are placed one by one, or a built level (the shared level scene with a layout written in
+/// the test) playing, its first ball at the sling, for what depends on the level: its ground, the ball's contact
+/// rows, bottles that ride.
+/// </summary>
 internal sealed class DeviceStage : IDisposable
 {
+    private readonly LevelFixture? level;
+
     public DeviceStage()
     {
         Engine = TestEngines.WithContent();
@@ -20,9 +28,35 @@ internal sealed class DeviceStage : IDisposable
         Place("pieces/ground", new Vector3(0f, -4.5f, 0f));
     }
 
+    /// <summary>The level <paramref name="built"/> describes, with a bottle far right so that it stays in play.</summary>
+    public DeviceStage(LevelBuilder built)
+    {
+        level = new LevelFixture(built.Piece("bottle", 12f, -3.6f));
+        Engine = level.Engine;
+        Runner = level.Runner;
+        Assert.True(Runner.RunUntil(() => GameManager.Instance is { gameState: GameState.Playing }, 600));
+    }
+
     public Engine Engine { get; }
 
     public HeadlessRunner Runner { get; }
+
+    /// <summary>The first object of that name in the scene, depth first (a layout's object takes its "name").</summary>
+    public SceneObject Named(string name)
+    {
+        var roots = Engine.Scenes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (Find(roots[i], name) is { } hit) return hit;
+        throw new InvalidOperationException($"no object named {name}");
+    }
+
+    private static SceneObject? Find(SceneObject o, string name)
+    {
+        if (o.Name == name && !o.IsRemoved) return o;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (Find(o.GetChild(i), name) is { } hit) return hit;
+        return null;
+    }
 
     public SceneObject Place(string template, Vector3 at) =>
         Engine.Scenes.Instantiate(Engine.Resources.LoadTemplate(template)!, at);
@@ -55,5 +89,9 @@ internal sealed class DeviceStage : IDisposable
         return bird;
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        if (level != null) level.Dispose();
+        else Engine.Dispose();
+    }
 }

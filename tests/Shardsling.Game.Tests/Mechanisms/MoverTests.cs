@@ -137,14 +137,13 @@ public sealed class MoverTests
     [Fact]
     public void A_pusher_hit_three_times_stands_one_step_from_its_start_each_time()
     {
-        using var stage = new DeviceStage();
-        var pusher = stage.Place("pieces/pusher", new Vector3(0f, -4f, 0f));
-        var block = pusher.FindChild("Block")!;
+        using var stage = new DeviceStage(LevelBuilder.Create().Object("""{ "piece": "pusher", "name": "Pusher", "position": [4, -4] }"""));
+        var block = stage.Named("Pusher").FindChild("Block")!;
         var start = block.Position;
         var spots = new List<Vector3>();
         for (int hit = 0; hit < 3; hit++)
         {
-            stage.Throw("Bird", new Vector3(0f, -2.5f, 0f), new Vector2(0f, -6f));
+            stage.Throw("Bird", new Vector3(4f, -2.5f, 0f), new Vector2(0f, -6f));
             stage.Runner.RunSeconds(0.6f);
             spots.Add(block.Position);
         }
@@ -169,14 +168,15 @@ public sealed class MoverTests
     [Fact]
     public void A_bottle_standing_on_a_sliding_plank_rides_along_with_it()
     {
-        using var stage = new DeviceStage();
-        var slider = stage.Place("pieces/slider", new Vector3(0f, -2f, 0f));
-        slider.GetComponent<MoveLeftandRight>()!.speed = 0.6f;
-        var plank = slider.FindChild("Plank")!;
-        var bottle = stage.Place("pieces/bottle", new Vector3(0f, -1.45f, 0f));
-        stage.Runner.RunSeconds(3f);
+        using var stage = new DeviceStage(LevelBuilder.Create()
+            .Object("""{ "piece": "slider", "name": "Slider", "position": [3, -2], "components": { "MoveLeftandRight": { "speed": 0.6 } } }""")
+            .Piece(new PieceDef("bottle", 3f, -1.45f) { Name = "Rider" }));
+        var plank = stage.Named("Slider").FindChild("Plank")!;
+        var bottle = stage.Named("Rider");
+        float from = plank.Position.X;
+        stage.Runner.RunSeconds(2f);
 
-        Assert.InRange(plank.Position.X, 1.7f, 1.9f);
+        Assert.InRange(plank.Position.X - from, 1.1f, 1.3f);
         Assert.InRange(bottle.Position.X - plank.Position.X, -0.15f, 0.15f);
         Assert.InRange(Angles.DeltaAngle(0f, bottle.Rotation), -5f, 5f);
     }

@@ -59,10 +59,15 @@ public sealed class RotatorTests
     [Fact]
     public void A_ball_resting_on_a_turning_bar_is_carried_round_by_the_bar_surface()
     {
-        using var stage = new DeviceStage();
-        var rotor = stage.Place("pieces/rotor", new Vector3(0f, 0f, 0f));
-        var rider = stage.Throw("Untagged", new Vector3(1.2f, 0.45f, 0f), Vector2.Zero);
-        stage.Runner.RunSeconds(1.4f);
+        // The bar starts turning 3 s after the level loads; the ball is laid on it before.
+        using var stage = new DeviceStage(LevelBuilder.Create()
+            .Object("""{ "piece": "rotor", "name": "Rotor", "position": [4, 0], "components": { "RotationController": { "delaymystate": 3 } } }"""));
+        var rotor = stage.Named("Rotor");
+        var controller = rotor.GetComponent<RotationController>()!;
+        Assert.False(controller._Activeself);
+        var rider = stage.Throw("Untagged", new Vector3(5.2f, 0.45f, 0f), Vector2.Zero);
+        Assert.True(stage.Runner.RunUntil(() => controller._Activeself, 180));
+        stage.Runner.RunSeconds(0.4f);
 
         // Clockwise at 150 degrees per second: the rider's end of the bar goes down and takes the ball with it.
         Assert.True(rider.Position.Y < 0f, $"ball at {rider.Position}");
@@ -73,14 +78,14 @@ public sealed class RotatorTests
     [Fact]
     public void A_shaker_hit_twice_half_a_second_apart_shakes_for_one_second_from_the_first_hit()
     {
-        using var stage = new DeviceStage();
-        var piece = stage.Place("pieces/shaker", new Vector3(0f, -2f, 0f));
+        using var stage = new DeviceStage(LevelBuilder.Create().Object("""{ "piece": "shaker", "name": "Shaker", "position": [4, -2] }"""));
+        var piece = stage.Named("Shaker");
         var shake = piece.FindChild("Block")!.GetComponent<Shake>()!;
-        stage.Throw("Untagged", new Vector3(0f, -1.2f, 0f), new Vector2(0f, -3f));
+        stage.Throw("Untagged", new Vector3(4f, -1.2f, 0f), new Vector2(0f, -3f));
         Assert.True(stage.Runner.RunUntil(() => shake.isVibrate, 60));
         double first = stage.Engine.Time.Time;
         stage.Runner.RunSeconds(0.5f);
-        stage.Throw("Untagged", new Vector3(0.3f, -1.2f, 0f), new Vector2(0f, -3f));
+        stage.Throw("Untagged", new Vector3(4.3f, -1.2f, 0f), new Vector2(0f, -3f));
 
         Assert.True(stage.Runner.RunUntil(() => !shake.isVibrate, 120));
         Assert.InRange(stage.Engine.Time.Time - first, 0.98, 1.06);

@@ -6,7 +6,7 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Mechanisms;
 
-/// <summary>Switches hit by a scripted ball or stone, and the fan and lift they run.</summary>
+/// <summary>Switches hit by a scripted ball or stone in a built level, and the fan and lift they run.</summary>
 public sealed class SwitchTests
 {
     [Theory]
@@ -18,10 +18,9 @@ public sealed class SwitchTests
     [InlineData("rotorswitch", "Stone", false)]
     public void A_switch_starts_its_device_only_when_the_ball_or_a_stone_strikes_it(string piece, string tag, bool starts)
     {
-        using var stage = new DeviceStage();
-        var device = stage.Place("pieces/" + piece, new Vector3(0f, -4f, 0f));
-        stage.Runner.RunFrames(2);
-        stage.Throw(tag, new Vector3(0f, -2.5f, 0f), new Vector2(0f, -5f));
+        using var stage = new DeviceStage(LevelBuilder.Create().Object($$"""{ "piece": "{{piece}}", "name": "Device", "position": [4, -4] }"""));
+        var device = stage.Named("Device");
+        stage.Throw(tag, new Vector3(4f, -2.5f, 0f), new Vector2(0f, -5f));
         stage.Runner.RunSeconds(1f);
 
         bool started = piece switch
@@ -37,12 +36,12 @@ public sealed class SwitchTests
     [Fact]
     public void A_pressed_switch_lets_the_next_ball_through_and_its_gate_rests_open()
     {
-        using var stage = new DeviceStage();
-        var device = stage.Place("pieces/switchgate", new Vector3(0f, -4f, 0f));
+        using var stage = new DeviceStage(LevelBuilder.Create().Object("""{ "piece": "switchgate", "name": "Device", "position": [4, -4] }"""));
+        var device = stage.Named("Device");
         var gate = device.FindChild("Gate")!;
-        stage.Throw("Bird", new Vector3(0f, -2.5f, 0f), new Vector2(0f, -5f)).Remove(0.5f);
+        stage.Throw("Bird", new Vector3(4f, -2.5f, 0f), new Vector2(0f, -5f)).Remove(0.5f);
         stage.Runner.RunSeconds(2f);
-        var second = stage.Throw("Bird", new Vector3(0f, -2.5f, 0f), new Vector2(0f, -5f));
+        var second = stage.Throw("Bird", new Vector3(4f, -2.5f, 0f), new Vector2(0f, -5f));
         stage.Runner.RunSeconds(1f);
 
         Assert.False(device.FindChild("Switch")!.GetComponent<BoxCollider>()!.Enabled);
@@ -53,11 +52,10 @@ public sealed class SwitchTests
     [Fact]
     public void A_fan_switch_struck_twice_by_the_ball_turns_the_fan_off_then_on()
     {
-        using var stage = new DeviceStage();
-        var fan = stage.Place("pieces/fan", new Vector3(0f, -3.25f, 0f));
+        using var stage = new DeviceStage(LevelBuilder.Create().Object("""{ "piece": "fan", "name": "Fan", "position": [5, -3.25] }"""));
+        var fan = stage.Named("Fan");
         var controller = fan.GetComponentInChildren<TurbineController>()!;
         var button = fan.FindChild("Switch/Button")!;
-        stage.Runner.RunFrames(2);
         Assert.True(controller._Activeself);
 
         var states = new List<bool>();
@@ -119,12 +117,13 @@ public sealed class SwitchTests
     [Fact]
     public void A_lift_switch_struck_twice_raises_the_lift_with_its_bottle_and_lowers_it_again()
     {
-        using var stage = new DeviceStage();
-        var lift = stage.Place("pieces/lift", new Vector3(0f, -3.8f, 0f));
+        using var stage = new DeviceStage(LevelBuilder.Create()
+            .Object("""{ "piece": "lift", "name": "Lift", "position": [6, -3.8] }""")
+            .Piece(new PieceDef("bottle", 6f, -3.2f) { Name = "Rider" }));
+        var lift = stage.Named("Lift");
         var platform = lift.FindChild("Platform")!;
         var button = lift.FindChild("Switch/Button")!;
-        var bottle = stage.Place("pieces/bottle", new Vector3(0f, -3.2f, 0f));
-        stage.Runner.RunSeconds(1f);
+        var bottle = stage.Named("Rider");
 
         stage.ThrowBall(button.Position + new Vector3(0f, 1f, 0f), new Vector2(0f, -5f)).Owner.Remove(0.4f);
         stage.Runner.RunSeconds(3f);
