@@ -63,6 +63,8 @@ public sealed class BalloonMove : Component
         gm.star0?.SetActive(true);
         gm.pauseBtn?.SetActive(false);
         gm.replayBtn?.SetActive(false);
+        // The zero-star screen ends the level as a loss for whoever follows the run (runner, report, lab).
+        GameEvents.Report(new LevelFailed(WorldSelectionHandler.worldSelected, Global.CurrentLeveltoPlay));
     }
 
     public string getLevelFailedText() => LevelFailedCaption.For(Engine.Language.Current);
