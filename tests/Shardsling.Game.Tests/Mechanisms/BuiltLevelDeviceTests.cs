@@ -17,7 +17,7 @@ public sealed class BuiltLevelDeviceTests
     }
 
     [Fact]
-    public void Popping_a_floating_balloon_ends_the_level_on_the_complete_panel_with_no_stars_and_nothing_won()
+    public void Popping_a_floating_balloon_ends_the_level_as_a_loss_on_the_complete_panel_with_no_stars_and_nothing_won()
     {
         // A balloon wide enough that the first shot cannot miss it.
         using var level = new LevelFixture(TestLevels.PlankOnPillars()
@@ -29,7 +29,8 @@ public sealed class BuiltLevelDeviceTests
         Assert.False(level.Manager.pauseBtn!.ActiveSelf);
         level.Runner.RunSeconds(3f);
         Assert.False(level.Has<LevelWon>());
-        Assert.False(level.Has<LevelFailed>());
+        Assert.True(level.Has<LevelFailed>());
+        Assert.False(level.Manager.gameFailed!.ActiveSelf);
         Assert.Equal(0, LevelSelectionHandler.levelStars[1]);
     }
 
