@@ -133,11 +133,9 @@ internal sealed unsafe class TextureCache : IDisposable
             var image = Raylib.LoadImage(path);
             if (image.Data == null) return null;
             Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = MipmappedUpload.Upload(image);
             Raylib.UnloadImage(image);
             if (texture.Id == 0) return null;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             fittedByPath[path] = texture;
             fittedWidth = screenWidth;
@@ -188,12 +186,12 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         string path = sprite.TexturePath!;
         if (ownByPath.TryGetValue((path, repeatVertically), out var texture)) return texture;
-        texture = Raylib.LoadTexture(path);
+        var image = Raylib.LoadImage(path);
+        texture = image.Data == null ? default : MipmappedUpload.Upload(image);
+        Raylib.UnloadImage(image);
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
         else
         {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             if (!repeatVertically) Rlgl.TextureParameters(texture.Id, GlTextureWrapT, GlClampToEdge);
         }
