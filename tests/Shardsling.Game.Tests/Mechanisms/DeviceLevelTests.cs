@@ -5,7 +5,7 @@ using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Game.Tests.Mechanisms;
 
-/// <summary>World 1's device levels: the same play twice, and no win with their pulls once the devices stand still.</summary>
+/// <summary>Device levels: the same play twice, and no win with their pulls once the devices stand still or are gone.</summary>
 public sealed class DeviceLevelTests
 {
     [Theory]
@@ -53,24 +53,52 @@ public sealed class DeviceLevelTests
     [MemberData(nameof(DeviceLevels))]
     public void A_level_built_on_its_devices_is_not_won_with_its_pulls_when_they_stand_still(string level)
     {
+        bool won = PlayStoredPulls(level, engine =>
+        {
+            // Inactive parts too: a fan's air waits inactive until its switch shows it.
+            foreach (var root in engine.Scenes.Roots)
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                    if (IsDevice(c)) c.Enabled = false;
+        });
+
+        Assert.False(won);
+    }
+
+    [Theory]
+    [MemberData(nameof(CrateAndPortalLevels))]
+    public void A_level_built_on_its_TNT_portals_or_keys_is_not_won_with_its_pulls_without_them(string level)
+    {
+        bool won = PlayStoredPulls(level, engine =>
+        {
+            foreach (string tag in new[] { "TNT", "portal", "key" })
+                foreach (var device in engine.Scenes.FindAllWithTag(tag)) device.SetActive(false);
+        });
+
+        Assert.False(won);
+    }
+
+    // Levels 1 to 15 of world 1 where the device is the point (content/levels/README.md says which).
+    public static TheoryData<string> DeviceLevels => new() { "1:0", "1:1", "1:2", "1:3", "1:4", "1:5", "1:6", "1:7", "1:8", "1:9", "1:10", "1:11", "1:12", "1:13", "1:14", "1:15", "1:16", "1:17", "1:18", "1:19", "1:20", "1:21", "1:22", "1:23", "1:24", "1:25", "1:26", "1:27", "1:28", "1:29" };
+
+    // Worlds 3 and 4, levels 11-20, whose TNT crates, portals or keys are the way to the bottles (the brick wall of
+    // world 3 level 17 is a breather: a sweep along its top takes the bottles without the crate).
+    public static TheoryData<string> CrateAndPortalLevels => new() { "2:10", "2:11", "2:13", "2:15", "2:17", "2:18", "3:10", "3:11", "3:12", "3:16", "3:18", "3:19" };
+
+    /// <summary>Plays a level's stored pulls with <paramref name="change"/> made to the loaded level; true if it is won.</summary>
+    private static bool PlayStoredPulls(string level, Action<Engine> change)
+    {
         var pulls = ShotScript.Parse(Solutions()[level]);
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
         SceneCatalog.Register(engine);
         var frames = new HeadlessRunner(engine);
         using var run = LevelRun.Start(engine, LevelAddress.Parse(level), pulls);
-        // Inactive parts too: a fan's air waits inactive until its switch shows it.
-        foreach (var root in engine.Scenes.Roots)
-            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
-                if (IsDevice(c)) c.Enabled = false;
+        change(engine);
 
         frames.RunUntil(() => run.Ended, 60 * 60);
 
-        Assert.False(run.Result.Won);
+        return run.Result.Won;
     }
-
-    // Levels 1 to 15 of world 1 where the device is the point (content/levels/README.md says which).
-    public static TheoryData<string> DeviceLevels => new() { "1:0", "1:1", "1:2", "1:3", "1:4", "1:5", "1:6", "1:7", "1:8", "1:9", "1:10", "1:11", "1:12", "1:13", "1:14", "1:15", "1:16", "1:17", "1:18", "1:19", "1:20", "1:21", "1:22", "1:23", "1:24", "1:25", "1:26", "1:27", "1:28", "1:29" };
 
     private static bool IsDevice(Component c) =>
         c is LevelMotion or RotationController or TurbineController or AirStream or MovementCntrl or RailContainer or PressSwitch or swingscript
