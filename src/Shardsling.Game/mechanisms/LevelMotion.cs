@@ -24,6 +24,7 @@ public abstract class LevelMotion : Component
     {
         Capture();
         onPhysicsStep = MovedObject?.GetComponent<Rigidbody>() is { followsPlacement: true };
+        RunIn(frames: !onPhysicsStep, steps: onPhysicsStep);
     }
 
     /// <summary>Takes the start-up positions, once, before the first step.</summary>

@@ -54,6 +54,12 @@ public abstract class Component
 
     internal bool InStepList { get; set; }
 
+    /// <summary>Left out of the per-frame calls although it overrides them (<see cref="RunIn"/>).</summary>
+    internal bool FrameCallsOff { get; private set; }
+
+    /// <summary>Left out of the per-step calls although it overrides them (<see cref="RunIn"/>).</summary>
+    internal bool StepCallsOff { get; private set; }
+
     internal bool StartPending { get; set; }
 
     internal int RoutineCount { get; set; }
@@ -173,6 +179,18 @@ public abstract class Component
 
     /// <summary>Removes this component at the end of the frame; it gets no callbacks from now on.</summary>
     public void Remove() => Engine.Lifecycle.RequestComponentRemoval(this);
+
+    /// <summary>
+    /// For a component that overrides both <see cref="OnFrame"/> and <see cref="OnPhysicsStep"/> but works in one of
+    /// them, decided at run time: the engine stops calling the other, which then costs nothing. Both are on until
+    /// this is called; it holds across disabling and enabling.
+    /// </summary>
+    protected void RunIn(bool frames, bool steps)
+    {
+        FrameCallsOff = !frames;
+        StepCallsOff = !steps;
+        if (Running) Engine.Lifecycle.CallListsChanged(this);
+    }
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Path}'";
 }

@@ -94,10 +94,23 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.Running = true;
-        if (c.Hooks.Frame && !c.InFrameList) { c.InFrameList = true; FrameComponents.Add(c); }
-        if (c.Hooks.PhysicsStep && !c.InStepList) { c.InStepList = true; StepComponents.Add(c); }
+        JoinCallLists(c);
         if (!c.Started && !c.StartPending) { c.StartPending = true; pendingStarts.Add(c); }
         Guard.Call(engine, c, static x => x.CallOnEnabled());
+    }
+
+    /// <summary>A running component chose which of its per-frame and per-step calls it gets.</summary>
+    internal void CallListsChanged(Component c)
+    {
+        if (c.InFrameList && c.FrameCallsOff) { c.InFrameList = false; FrameComponents.Remove(); }
+        if (c.InStepList && c.StepCallsOff) { c.InStepList = false; StepComponents.Remove(); }
+        JoinCallLists(c);
+    }
+
+    private void JoinCallLists(Component c)
+    {
+        if (c.Hooks.Frame && !c.FrameCallsOff && !c.InFrameList) { c.InFrameList = true; FrameComponents.Add(c); }
+        if (c.Hooks.PhysicsStep && !c.StepCallsOff && !c.InStepList) { c.InStepList = true; StepComponents.Add(c); }
     }
 
     private void Disable(Component c)

@@ -81,6 +81,26 @@ public class FrameContractTests
     }
 
     [Fact]
+    public void A_component_that_chose_one_phase_gets_only_its_calls_even_after_re_enabling()
+    {
+        using var t = new TestEngine(frameTime: 0.02f);
+        var both = t.Spawn<BothPhases>();
+        t.Frames(2);
+        Assert.Equal((2, 2), (both.Frames, both.Steps));
+
+        both.Choose(frames: false, steps: true);
+        t.Frames(3);
+        both.Enabled = false;
+        both.Enabled = true;
+        t.Frames(3);
+        Assert.Equal((2, 8), (both.Frames, both.Steps));
+
+        both.Choose(frames: true, steps: false);
+        t.Frames(2);
+        Assert.Equal((4, 8), (both.Frames, both.Steps));
+    }
+
+    [Fact]
     public void An_object_created_mid_frame_gets_its_first_frame_call_before_its_first_frame_call_next_frame()
     {
         using var t = new TestEngine();
@@ -196,6 +216,18 @@ public class FrameContractTests
     private sealed class StepCounter : Component
     {
         public int Steps;
+
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    private sealed class BothPhases : Component
+    {
+        public int Frames;
+        public int Steps;
+
+        public void Choose(bool frames, bool steps) => RunIn(frames, steps);
+
+        protected override void OnFrame() => Frames++;
 
         protected override void OnPhysicsStep() => Steps++;
     }
