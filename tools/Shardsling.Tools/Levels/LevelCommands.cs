@@ -17,10 +17,18 @@ internal static class LevelCommands
 
         var solveLevel = new Argument<string>("level") { Description = "The level as W:L" };
         var balls = new Option<int?>("--balls") { Description = "Most pulls to try (default: the level's balls)" };
+        var minShots = new Option<int>("--shots") { Description = "Fewest pulls in the list: wins with fewer are passed over", DefaultValueFactory = _ => 1 };
         var write = new Option<bool>("--write") { Description = "Store the list found in solutions.json" };
         var solveThreads = Threads();
-        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, write, solveThreads };
-        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(write), parse.GetValue(solveThreads)));
+        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, minShots, write, solveThreads };
+        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(minShots), parse.GetValue(write), parse.GetValue(solveThreads)));
+
+        var polishLevels = new Argument<string[]>("levels") { Description = "Levels as W:L", Arity = ArgumentArity.OneOrMore };
+        var reach = new Option<int>("--reach") { Description = "Grid steps of 0.03 m searched on each side of a stored pull", DefaultValueFactory = _ => 10 };
+        var polishWrite = new Option<bool>("--write") { Description = "Store better lists in solutions.json and their measure in difficulty.json" };
+        var polishThreads = Threads();
+        var polish = new Command("polish", "Move each stored pull to where the most pulls around it still win; prints the shares before and after") { polishLevels, reach, polishWrite, polishThreads };
+        polish.SetAction(parse => Polish(parse.GetValue(polishLevels) ?? [], parse.GetValue(reach), parse.GetValue(polishWrite), parse.GetValue(polishThreads)));
 
         var lintLevels = new Argument<string[]>("levels") { Description = "Levels as W:L (default: every level with its own layout file)", Arity = ArgumentArity.ZeroOrMore };
         var lintThreads = Threads();
@@ -39,7 +47,7 @@ internal static class LevelCommands
         var sheet = new Command("sheet", "Render docs/levels/worldW.png: every level's opening view with its number, balls and aim") { sheetWorld, game, parallel };
         sheet.SetAction(parse => Sheet(parse.GetValue(sheetWorld), parse.GetValue(game), parse.GetValue(parallel)));
 
-        return new Command("levels", "Play, solve, lint, measure and picture level layouts headless") { verify, solve, lint, report, sheet };
+        return new Command("levels", "Play, solve, lint, measure and picture level layouts headless") { verify, solve, polish, lint, report, sheet };
     }
 
     private static Option<int> Threads() => new("--threads")
@@ -119,7 +127,7 @@ internal static class LevelCommands
         return faults > 0 ? 1 : 0;
     }
 
-    private static int Solve(string levelText, int? balls, bool write, int threads)
+    private static int Solve(string levelText, int? balls, int minShots, bool write, int threads)
     {
         LevelAddress level;
         try
@@ -133,7 +141,7 @@ internal static class LevelCommands
         }
         var book = SolutionBook.Load(Content());
         var search = new PullSearch(level, Math.Max(1, threads), Console.Error);
-        var found = search.Run(balls ?? LevelPlay.Balls(level));
+        var found = search.Run(balls ?? LevelPlay.Balls(level), minShots);
         if (found == null)
         {
             Console.WriteLine($"{level}: no winning list found ({search.Plays} plays)");
@@ -149,6 +157,43 @@ internal static class LevelCommands
             book.Save();
         }
         return 0;
+    }
+
+    private static int Polish(string[] levels, int reach, bool write, int threads)
+    {
+        LevelAddress[] keys;
+        try
+        {
+            keys = levels.Select(LevelAddress.Parse).ToArray();
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        string content = Content();
+        var solutions = SolutionBook.Load(content);
+        var difficulty = DifficultyBook.Load(RepositoryRoot.Find(Environment.CurrentDirectory), content);
+        int missing = 0;
+        foreach (var level in keys)
+        {
+            if (!solutions.TryGet(level, out var text))
+            {
+                Console.WriteLine($"{level} has no pulls in {solutions.Path}");
+                missing++;
+                continue;
+            }
+            var (pulls, shares) = new PullPolish(level, reach, Math.Max(1, threads), Console.Error).Run(ShotScript.Parse(text));
+            string polished = PullText.Format(pulls);
+            string shareText = string.Join(' ', shares.Select(s => s.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)));
+            Console.WriteLine($"{level} \"{polished}\" shares {shareText}{(polished == text ? " (unchanged)" : "")}");
+            if (!write) continue;
+            solutions.Set(level, polished);
+            solutions.Save();
+            difficulty.Set(level, new LevelDifficulty(difficulty.Fingerprint(level, polished), shares));
+            difficulty.Save();
+        }
+        return missing > 0 ? 1 : 0;
     }
 
     private static int Report(int[] worlds, bool storedOnly, int threads)

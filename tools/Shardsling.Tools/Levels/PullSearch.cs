@@ -43,14 +43,26 @@ internal sealed class PullSearch
     /// <summary>Pulls that won at the last shot of the search: how forgiving the winning shot is.</summary>
     public int WinningPulls { get; private set; }
 
-    /// <summary>The winning list with the fewest pulls up to <paramref name="maxShots"/>, or null.</summary>
-    public IReadOnlyList<Vector2>? Run(int maxShots)
+    /// <summary>
+    /// The winning list with the fewest pulls from <paramref name="minShots"/> up to <paramref name="maxShots"/>, or
+    /// null. Lists that win before <paramref name="minShots"/> are dropped, so each pull can take its own share of
+    /// the bottles instead of one exact pull taking them all.
+    /// </summary>
+    public IReadOnlyList<Vector2>? Run(int maxShots, int minShots = 1)
     {
         var beam = new List<Vector2[]> { Array.Empty<Vector2>() };
         for (int shot = 1; shot <= maxShots; shot++)
         {
             var tried = new List<Trial>();
             foreach (var prefix in beam) tried.AddRange(TryAll(prefix, CoarseGrid(), CoarseStep));
+            if (shot < minShots)
+            {
+                var open = Best(tried.Where(t => !t.Outcome.Won).ToList(), Beam);
+                if (open.Count == 0) return null;
+                progress.WriteLine($"shot {shot}: {tried.Count} lists played, best unfinished broke {open[0].Outcome.Broken}/{open[0].Outcome.Target} with {PullText.Format(open[0].Pulls)}");
+                beam = open.Select(t => t.Pulls).ToList();
+                continue;
+            }
             var win = MostRobustWin(tried);
             if (win == null)
             {
