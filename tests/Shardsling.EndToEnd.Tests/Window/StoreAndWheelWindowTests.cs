@@ -152,7 +152,8 @@ public sealed partial class StoreAndWheelWindowTests : IDisposable
 
     private void Click((int X, int Y) at) => XDoTool("mousemove", "--sync", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
-    private void Key(string key) => XDoTool("key", key);
+    // An instant tap (press and release in one go), which the window must not lose between two frames.
+    private void Key(string key) => XDoTool("key", "--delay", "0", key);
 
     private void XDoTool(params string[] args)
     {
