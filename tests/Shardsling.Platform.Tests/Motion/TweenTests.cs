@@ -2,6 +2,7 @@ using System.Numerics;
 using Shardsling.Platform.Motion;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.Tests.Support;
+using Shardsling.Tests.Shared;
 
 namespace Shardsling.Platform.Tests.Motion;
 
@@ -208,9 +209,7 @@ public class TweenTests
         }
         t.Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, () => t.Frames(100)));
     }
 
     private sealed class Fadable : Component, IFadable

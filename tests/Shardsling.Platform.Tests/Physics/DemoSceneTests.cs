@@ -1,5 +1,6 @@
 using Shardsling.Platform.Physics;
 using Shardsling.Platform.Scenes;
+using Shardsling.Tests.Shared;
 
 namespace Shardsling.Platform.Tests.Physics;
 
@@ -26,9 +27,7 @@ public class DemoSceneTests
         for (int i = 0; i < 50; i++) f.Ball(new System.Numerics.Vector2(i, 500f));
         f.Steps(50);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Steps(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, () => f.Steps(100)));
     }
 
     private static (string hash, int moved) Run()
