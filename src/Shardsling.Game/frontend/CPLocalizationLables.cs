@@ -5,10 +5,10 @@ using Shardsling.Platform.UI;
 namespace Shardsling.Game;
 
 /// <summary>
-/// A caption of the cross-promotion panel in the machine's language. Which caption a label shows is bound in
+/// A caption of the cross-promotion panel in the player's language. Which caption a label shows is bound in
 /// the UI data: <see cref="_Action"/> calls <see cref="InstallnowLabel"/> or <see cref="trynewGameLabel"/>.
 /// </summary>
-public sealed class CPLocalizationLables : Component
+public sealed class CPLocalizationLables : TranslatedCaption
 {
     public UiEvent _Action = new();
 
@@ -47,7 +47,7 @@ public sealed class CPLocalizationLables : Component
         new(Language.English, "Try Our New Game"),
     };
 
-    protected override void OnFirstFrame() => _Action.Invoke();
+    protected override void ShowCaption() => _Action.Invoke();
 
     public void InstallnowLabel() => Write(getInstallnowText());
 

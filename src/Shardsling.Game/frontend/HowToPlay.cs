@@ -4,8 +4,8 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>Writes the how-to-play title in the machine's language into <see cref="howToPlay"/>.</summary>
-public sealed class HowToPlay : Component
+/// <summary>Writes the how-to-play title in the player's language into <see cref="howToPlay"/>.</summary>
+public sealed class HowToPlay : TranslatedCaption
 {
     public Label? howToPlay;
 
@@ -27,7 +27,7 @@ public sealed class HowToPlay : Component
         new(Language.English, "How to Play "),
     };
 
-    protected override void OnFirstFrame()
+    protected override void ShowCaption()
     {
         if (howToPlay != null) howToPlay.text = gettext();
     }

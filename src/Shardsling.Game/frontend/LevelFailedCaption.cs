@@ -5,10 +5,10 @@ using Shardsling.Platform.UI;
 namespace Shardsling.Game;
 
 /// <summary>
-/// Writes "Level Failed" in the machine's language into the label on its object. <see cref="For"/> is the one
+/// Writes "Level Failed" in the player's language into the label on its object. <see cref="For"/> is the one
 /// table of that caption, for whatever else shows it.
 /// </summary>
-public sealed class LevelFailedCaption : Component
+public sealed class LevelFailedCaption : TranslatedCaption
 {
     // Vietnamese has no row: it reads the English caption.
     private static readonly TranslatedText[] Captions =
@@ -30,7 +30,7 @@ public sealed class LevelFailedCaption : Component
 
     public static string For(Language language) => TranslatedText.Pick(Captions, language).Text;
 
-    protected override void OnFirstFrame()
+    protected override void ShowCaption()
     {
         var label = Owner.GetComponent<Label>();
         if (label != null) label.text = For(Engine.Language.Current);

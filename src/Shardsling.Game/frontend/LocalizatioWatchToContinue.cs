@@ -4,8 +4,8 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>Caption of the offer to watch a video for one more ball, in the machine's language.</summary>
-public sealed class LocalizatioWatchToContinue : Component
+/// <summary>Caption of the offer to watch a video for one more ball, in the player's language.</summary>
+public sealed class LocalizatioWatchToContinue : TranslatedCaption
 {
     private static readonly TranslatedText[] Captions =
     {
@@ -25,7 +25,7 @@ public sealed class LocalizatioWatchToContinue : Component
         new(Language.English, "Watch video to\n continue Playing.."),
     };
 
-    protected override void OnFirstFrame()
+    protected override void ShowCaption()
     {
         var label = Owner.GetComponent<Label>();
         string text = getText();

@@ -4,8 +4,8 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-/// <summary>Caption of the offer to watch a video to skip the level, in the machine's language.</summary>
-public sealed class TextLocalization : Component
+/// <summary>Caption of the offer to watch a video to skip the level, in the player's language.</summary>
+public sealed class TextLocalization : TranslatedCaption
 {
     private static readonly TranslatedText[] Captions =
     {
@@ -25,7 +25,7 @@ public sealed class TextLocalization : Component
         new(Language.English, "Watch video to\n skip level"),
     };
 
-    protected override void OnFirstFrame()
+    protected override void ShowCaption()
     {
         var label = Owner.GetComponent<Label>();
         string text = getSkipLevelText();
