@@ -78,15 +78,37 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         int[] codepoints = FontCharacterMap.ReadCodepoints(path);
 
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        var font = LoadFont(path, size, codepoints);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            log.Error($"raylib could not load {path} and fell back to its default font; texts in {face} use other faces.");
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
+            log.Error($"raylib could not load {path}; texts in {face} use other faces.");
             return LoadedFace.Empty(Raylib.GetFontDefault());
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new LoadedFace(font, owned: true, size);
+    }
+
+    /// <summary>
+    /// As raylib's LoadFontEx, but the glyph atlas's mipmaps are averaged here (<see cref="MipmappedUpload"/>):
+    /// the GPU's mipmap pass over a large atlas is slow on a software rasterizer, and faces load on the frame that
+    /// first draws them. Raylib's own padding between glyphs; a face that does not load has no glyphs.
+    /// </summary>
+    private static Font LoadFont(string path, int size, int[] codepoints)
+    {
+        const int glyphPadding = 4;
+        byte[] data = File.ReadAllBytes(path);
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, glyphPadding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = glyphPadding, Glyphs = glyphs, Recs = recs };
+            font.Texture = MipmappedUpload.Upload(atlas);
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     public void Dispose()

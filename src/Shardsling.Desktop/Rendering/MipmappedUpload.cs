@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Shardsling.Desktop.Rendering;
 
@@ -10,27 +9,32 @@ namespace Shardsling.Desktop.Rendering;
 /// </summary>
 internal static unsafe class MipmappedUpload
 {
-    /// <summary>A trilinear texture of <paramref name="image"/> (any format; the caller keeps it), or one with Id 0.</summary>
+    /// <summary>
+    /// A trilinear texture of <paramref name="image"/> (the caller keeps it): gray-and-alpha pictures (font atlases)
+    /// stay two bytes a pixel, every other format becomes RGBA. Its Id is 0 when the upload failed.
+    /// </summary>
     public static Texture2D Upload(Image image)
     {
-        var rgba = Raylib.ImageCopy(image);
-        if (rgba.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref rgba, PixelFormat.UncompressedR8G8B8A8);
-        int width = rgba.Width, height = rgba.Height;
+        var copy = Raylib.ImageCopy(image);
+        if (copy.Format != PixelFormat.UncompressedGrayAlpha && copy.Format != PixelFormat.UncompressedR8G8B8A8)
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        int channels = copy.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        int width = copy.Width, height = copy.Height;
         int levels = SpriteAtlas.MipLevels(width, height);
-        long pixels = SpriteAtlas.ChainLength(width, height, levels);
-        var chain = (Color*)NativeMemory.Alloc((nuint)pixels, (nuint)sizeof(Color));
+        long bytes = SpriteAtlas.ChainLength(width, height, levels) * channels;
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            new ReadOnlySpan<Color>(rgba.Data, width * height).CopyTo(new Span<Color>(chain, width * height));
-            SpriteAtlas.FillMipLevels(new Span<Color>(chain, (int)pixels), width, height, levels);
-            var texture = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            new ReadOnlySpan<byte>(copy.Data, width * height * channels).CopyTo(new Span<byte>(chain, width * height * channels));
+            SpriteAtlas.FillMipLevels(new Span<byte>(chain, (int)bytes), width, height, levels, channels);
+            var texture = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = copy.Format });
             if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }
         finally
         {
             NativeMemory.Free(chain);
-            Raylib.UnloadImage(rgba);
+            Raylib.UnloadImage(copy);
         }
     }
 }

@@ -116,23 +116,26 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// Given level 0 at the start of <paramref name="chain"/>, writes each following level (sides halved, rounded
     /// down, at least 1) right after the one before, every pixel the average of the 2x2 pixels it covers.
     /// </summary>
-    internal static void FillMipLevels(Span<Color> chain, int width, int height, int levels)
+    internal static void FillMipLevels(Span<Color> chain, int width, int height, int levels) =>
+        FillMipLevels(MemoryMarshal.AsBytes(chain), width, height, levels, sizeof(Color));
+
+    /// <summary>As for RGBA pixels, for pixels of <paramref name="channels"/> bytes (gray and alpha: 2).</summary>
+    internal static void FillMipLevels(Span<byte> chain, int width, int height, int levels, int channels)
     {
         int source = 0;
         for (int level = 1; level < levels; level++)
         {
-            int target = source + width * height;
+            int target = source + width * height * channels;
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
             for (int y = 0; y < h; y++)
             {
-                int row0 = source + Math.Min(2 * y, height - 1) * width, row1 = source + Math.Min(2 * y + 1, height - 1) * width;
+                int row0 = source + Math.Min(2 * y, height - 1) * width * channels, row1 = source + Math.Min(2 * y + 1, height - 1) * width * channels;
                 for (int x = 0; x < w; x++)
                 {
-                    int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
-                    Color a = chain[row0 + x0], b = chain[row0 + x1], c = chain[row1 + x0], d = chain[row1 + x1];
-                    chain[target + y * w + x] = new Color(
-                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
-                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
+                    int x0 = Math.Min(2 * x, width - 1) * channels, x1 = Math.Min(2 * x + 1, width - 1) * channels;
+                    int to = target + (y * w + x) * channels;
+                    for (int c = 0; c < channels; c++)
+                        chain[to + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
                 }
             }
             source = target;
