@@ -37,9 +37,6 @@ public sealed class ReplayPlayback : IFrameTimeSource
     /// <summary>Why the replay does not play (its level changed since), or null.</summary>
     public string? Refusal { get; private set; }
 
-    /// <summary>Every recorded frame has run.</summary>
-    public bool Finished(long frame) => frame >= times.Length;
-
     /// <summary>
     /// Called by the level controller as the level loads (<paramref name="runningFrames"/>: the clock's running
     /// frame count then): plays on when <paramref name="fingerprint"/> is the recorded level's, refuses otherwise.

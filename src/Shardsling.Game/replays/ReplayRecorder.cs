@@ -18,9 +18,6 @@ public sealed class ReplayRecorder
     private int runFrames;
     private long grab = -1;
 
-    /// <summary>Frames recorded so far.</summary>
-    public long Frames => frames;
-
     /// <summary>Notes the time of level frame <paramref name="frame"/>; a frame already noted (or a paused one, which shares its number) is skipped.</summary>
     public void Frame(long frame, float seconds)
     {

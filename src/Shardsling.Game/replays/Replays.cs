@@ -3,8 +3,8 @@ using Shardsling.Platform;
 namespace Shardsling.Game;
 
 /// <summary>
-/// The replays of a run: the last won level's (also kept on disk when there is a data folder) and the playback
-/// under way, if any. <see cref="Watch"/> starts one in its level.
+/// The replays of a run: the last won level's (also kept on disk when there is a data folder, where --replay reads
+/// it) and the playback under way, if any. <see cref="Watch"/> starts one in its level.
 /// </summary>
 public static class Replays
 {
@@ -15,25 +15,6 @@ public static class Replays
     public static ref LevelReplay? LastWin => ref Run.LastWin;
 
     private static Fields Run => GameRun.Current.Replay;
-
-    /// <summary>The stored replay of <paramref name="level"/>: this run's last win, else the data folder's file; null when none.</summary>
-    public static LevelReplay? Find(Engine engine, LevelAddress level)
-    {
-        if (LastWin is { } last && last.Address == level) return last;
-        string? folder = engine.Options.DataDirectory;
-        if (folder == null) return null;
-        string path = ReplayFile.PathFor(folder, level);
-        if (!File.Exists(path)) return null;
-        try
-        {
-            return ReplayFile.Load(path);
-        }
-        catch (InvalidDataException e)
-        {
-            engine.Log.Always(Platform.Logging.LogLevel.Warning, e.Message);
-            return null;
-        }
-    }
 
     /// <summary>Plays <paramref name="replay"/> in its level from its start, at <paramref name="speed"/> (1 or 2).</summary>
     public static ReplayPlayback Watch(Engine engine, LevelReplay replay, int speed = 1)
