@@ -368,12 +368,7 @@ public sealed class PhysicsWorld
         body.Awake = false;
         var at = new AVector2(x, y);
         body.SetTransformIgnoreContacts(ref at, angle);
-        link.ObjectX = x;
-        link.ObjectY = y;
-        link.ObjectDegrees = degrees;
-        link.BodyX = x;
-        link.BodyY = y;
-        link.BodyAngle = angle;
+        RecordPlaced(link, x, y, degrees, angle);
     }
 
     // A kinematic body integrates its velocity exactly, so it ends the step on the written pose.
@@ -404,12 +399,7 @@ public sealed class PhysicsWorld
         var body = link.Body;
         float angle = degrees * Angles.DegToRad;
         body.SetTransform(new AVector2(x, y), angle);
-        link.ObjectX = x;
-        link.ObjectY = y;
-        link.ObjectDegrees = degrees;
-        link.BodyX = x;
-        link.BodyY = y;
-        link.BodyAngle = angle;
+        RecordPlaced(link, x, y, degrees, angle);
         if (body.BodyType != BodyType.Static)
         {
             body.Awake = true;
@@ -418,6 +408,17 @@ public sealed class PhysicsWorld
         // A moved static shape must push what sleeps against it.
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
             if (edge.Other.BodyType == BodyType.Dynamic) edge.Other.Awake = true;
+    }
+
+    // The object and the body now agree on this pose.
+    private static void RecordPlaced(BodyLink link, float x, float y, float degrees, float angle)
+    {
+        link.ObjectX = x;
+        link.ObjectY = y;
+        link.ObjectDegrees = degrees;
+        link.BodyX = x;
+        link.BodyY = y;
+        link.BodyAngle = angle;
     }
 
     private void WriteBackPoses()
