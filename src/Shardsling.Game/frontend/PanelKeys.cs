@@ -54,7 +54,8 @@ public sealed class PanelKeys : Component
 
     protected override void OnFrame()
     {
-        bool answers = IsTop && !wasAway;
+        // One press, one answer: a panel that closed on this press must not hand it on to the one beneath.
+        bool answers = IsTop && !wasAway && GameRun.Current.Services.PanelKeysFrame != Time.FrameCount;
         wasAway = IsLeaving;
         if (!answers) return;
         if (Input.KeyPressed(Key.Escape)) Press(escapeButton);
