@@ -15,9 +15,14 @@ internal static unsafe class MipmappedUpload
     /// </summary>
     public static Texture2D Upload(Image image)
     {
-        var copy = Raylib.ImageCopy(image);
-        if (copy.Format != PixelFormat.UncompressedGrayAlpha && copy.Format != PixelFormat.UncompressedR8G8B8A8)
+        // Only a picture in another format is copied (to RGBA): big temporaries keep the heap grown after them.
+        bool converted = image.Format != PixelFormat.UncompressedGrayAlpha && image.Format != PixelFormat.UncompressedR8G8B8A8;
+        var copy = image;
+        if (converted)
+        {
+            copy = Raylib.ImageCopy(image);
             Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        }
         int channels = copy.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         int width = copy.Width, height = copy.Height;
         int levels = SpriteAtlas.MipLevels(width, height);
@@ -34,7 +39,7 @@ internal static unsafe class MipmappedUpload
         finally
         {
             NativeMemory.Free(chain);
-            Raylib.UnloadImage(copy);
+            if (converted) Raylib.UnloadImage(copy);
         }
     }
 }
