@@ -30,13 +30,16 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly TouchPoint[] fingers = new TouchPoint[10];
     private readonly PointerClickLatch clickLatch = new();
     private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
+    private bool captured;
+    private Vector2 captureStart;
+    private Vector2 captureOffset;
 
     public void Sample(Engine engine, InputState input, float frameTime)
     {
         // Taps elsewhere on the desktop are not ours: the watcher hears every window's buttons.
         bool tapped = buttonWatcher != null && buttonWatcher.TakeTap() && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         bool pointerDown = clickLatch.Update(Raylib.IsMouseButtonDown(MouseButton.Left), tapped);
-        var pointer = Raylib.GetMousePosition();
+        var pointer = CapturedPointer(input);
         int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
         int fingerCount = 0;
         // Touch 0 is the mouse itself on a desktop (raylib mirrors it); further touches are extra fingers.
@@ -62,6 +65,32 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => buttonWatcher?.Dispose();
+
+    /// <summary>
+    /// The pointer, held by the window while the game pulls with it: hidden, its travel goes on past the screen's
+    /// edges. raylib puts a captured pointer in the window's middle, so the travel is reported from where the capture
+    /// began, and the pointer comes back there when the pull ends.
+    /// </summary>
+    private Vector2 CapturedPointer(InputState input)
+    {
+        bool want = input.PointerCaptureWanted && Raylib.IsWindowFocused();
+        input.PointerCaptureWanted = false;
+        if (want && !captured)
+        {
+            captureStart = Raylib.GetMousePosition();
+            Raylib.DisableCursor();
+            captureOffset = captureStart - Raylib.GetMousePosition();
+            captured = true;
+        }
+        else if (!want && captured)
+        {
+            Raylib.EnableCursor();
+            Raylib.SetMousePosition((int)captureStart.X, (int)captureStart.Y);
+            captured = false;
+        }
+        var pointer = Raylib.GetMousePosition();
+        return captured ? pointer + captureOffset : pointer;
+    }
 
     /// <summary>
     /// A key pressed and let go between two polls (a quick tap, a script's instant key) is up again by the time the

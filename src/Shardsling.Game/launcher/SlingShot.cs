@@ -174,6 +174,8 @@ public sealed class SlingShot : Component
         var manager = GameManager.Instance;
         if (manager == null || manager.gameState != GameState.Playing) return;
         var replay = manager.Replaying;
+        Input.PointerCaptureWanted = slingShootState == SlingshotState.UserPulling && replay == null && !stickPulling
+            && !keyboardPull.Active && Input.PointerIsMouse && Input.PointerHeld;
         var recording = manager.Recording;
         long frame = replay != null ? manager.LevelFrame : 0;
         if (tracedBall != null && !tracedBall.IsRemoved && slingShootState == SlingshotState.BirdFlying) lastShot.Add(tracedBall.Position2D);

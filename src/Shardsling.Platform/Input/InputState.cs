@@ -33,6 +33,13 @@ public sealed class InputState
     public bool PointerIsMouse { get; set; }
 
     /// <summary>
+    /// Set by the game on each frame it holds a mouse pull: the window then hides the pointer and lets its travel
+    /// go on past the screen's edges (a sling near the left edge still gets its whole pull). The input source clears
+    /// it when it reads it, so a pull that ends any way at all lets the pointer go.
+    /// </summary>
+    public bool PointerCaptureWanted { get; set; }
+
+    /// <summary>
     /// A gamepad's left stick this frame: -1 to 1 on each axis, x right and y up, zero inside its dead zone or with no
     /// gamepad. Set by the input source.
     /// </summary>

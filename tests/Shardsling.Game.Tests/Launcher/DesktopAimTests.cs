@@ -42,6 +42,23 @@ public sealed class DesktopAimTests
     }
 
     [Fact]
+    public void A_held_mouse_pull_asks_the_window_to_hold_the_pointer_and_a_keyboard_pull_or_a_let_go_does_not()
+    {
+        using var f = new LauncherFixture(touchScreen: false);
+        f.Press(f.Ball.Position);
+        f.DragByPixels(new Vector2(-150f, 40f));
+        Assert.True(f.Engine.Input.PointerCaptureWanted);
+        f.Release();
+        f.Frames(1);
+        Assert.False(f.Engine.Input.PointerCaptureWanted);
+
+        using var keys = new LauncherFixture(touchScreen: false);
+        keys.HoldKeys(20, Key.Left);
+        Assert.Equal(SlingshotState.UserPulling, keys.Sling.slingShootState);
+        Assert.False(keys.Engine.Input.PointerCaptureWanted);
+    }
+
+    [Fact]
     public void The_whole_range_of_launch_speeds_spans_at_least_200_px_of_mouse_travel_at_720p()
     {
         float deadZoneEnds = PointerPull.TravelFor(new Vector2(LaunchRules.DeadZone, 0f), 720).X;
