@@ -143,4 +143,14 @@ public class AtlasPackerTests
         Assert.Equal(new Color(100, 0, 255, 128), chain[9]);
         Assert.Equal(new Color(53, 0, 255, 128), chain[10]);
     }
+
+    [Fact]
+    public void Gray_and_alpha_pixels_average_per_channel_over_an_odd_side()
+    {
+        // 3x1 of (gray, alpha): level 1 is 1x1 from the first two pixels, level 0's odd last column is left out.
+        var chain = new byte[] { 10, 255, 30, 0, 200, 200, 0, 0 };
+        SpriteAtlas.FillMipLevels(chain, 3, 1, SpriteAtlas.MipLevels(3, 1), 2);
+
+        Assert.Equal(new byte[] { 20, 128 }, chain[6..]);
+    }
 }
