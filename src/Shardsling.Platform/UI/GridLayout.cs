@@ -33,6 +33,12 @@ public sealed class GridLayout : Component
 
     public int RowCount => columns <= 0 ? 0 : (Owner.ChildCount + columns - 1) / columns;
 
+    /// <summary>Arrow buttons of the grid, if any: each is pressable only while there are rows to bring in its way.</summary>
+    public Button? scrollUp;
+
+    /// <inheritdoc cref="scrollUp"/>
+    public Button? scrollDown;
+
     public int LastFirstRow => visibleRows <= 0 ? 0 : Math.Max(0, RowCount - visibleRows);
 
     public void ScrollRows(int rows) => firstRow = Math.Clamp(firstRow + rows, 0, LastFirstRow);
@@ -50,6 +56,8 @@ public sealed class GridLayout : Component
     {
         if (columns <= 0) return;
         firstRow = Math.Clamp(firstRow, 0, LastFirstRow);
+        if (scrollUp != null) scrollUp.interactable = firstRow > 0;
+        if (scrollDown != null) scrollDown.interactable = firstRow < LastFirstRow;
         int shownRows = visibleRows <= 0 ? RowCount : Math.Min(visibleRows, RowCount);
         float pitchX = cellSize.X + spacing.X, pitchY = cellSize.Y + spacing.Y;
         float width = columns * pitchX - spacing.X;

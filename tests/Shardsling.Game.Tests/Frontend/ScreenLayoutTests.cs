@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shardsling.Game.Tests.LevelPlay;
 using Shardsling.Game.Tests.Support;
 using Shardsling.Platform.Headless;
 using Shardsling.Platform.Services;
@@ -6,8 +7,8 @@ using Shardsling.Platform.UI;
 
 namespace Shardsling.Game.Tests.Frontend;
 
-/// <summary>The menu screens at the window shapes players have: every button on screen, none over another.</summary>
-public sealed class MenuLayoutTests
+/// <summary>The screens at the window shapes players have: every button on screen, none over another.</summary>
+public sealed class ScreenLayoutTests
 {
     public static TheoryData<string, int, int> Screens()
     {
@@ -28,7 +29,24 @@ public sealed class MenuLayoutTests
         engine.Scenes.Load(scene);
         new HeadlessRunner(engine).RunSeconds(1f);
 
-        var buttons = ScreenButtons(engine.Ui.Widgets);
+        AssertInsideAndApart(ScreenButtons(engine.Ui.Widgets), width, height);
+    }
+
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(1, 960, 720)]
+    [InlineData(2, 2560, 1080)]
+    [InlineData(4, 1920, 1080)]
+    public void The_buttons_of_a_level_in_play_lie_inside_the_window_and_clear_of_the_others(int world, int width, int height)
+    {
+        using var level = new LevelFixture(world, 0, screen: (width, height), services: new ServiceSettings { Ads = AdMode.None });
+        level.Runner.RunSeconds(2f);
+
+        AssertInsideAndApart(ScreenButtons(level.Engine.Ui.Widgets), width, height);
+    }
+
+    private static void AssertInsideAndApart(List<(string Name, Vector2 Min, Vector2 Max)> buttons, int width, int height)
+    {
         Assert.NotEmpty(buttons);
         foreach (var (name, min, max) in buttons)
             Assert.True(min.X >= -1 && min.Y >= -1 && max.X <= width + 1 && max.Y <= height + 1, $"{name} {min}-{max} leaves the {width}x{height} window");
