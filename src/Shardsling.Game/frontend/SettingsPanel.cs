@@ -14,6 +14,8 @@ public sealed class SettingsPanel : Component
     public Label? musicValue;
     public Label? effectsValue;
     public Label? languageValue;
+    public Sprite? onFace;
+    public Sprite? offFace;
     public Label? fullscreenValue;
     public Label? colourBlindValue;
     public Label? reducedMotionValue;
@@ -92,15 +94,13 @@ public sealed class SettingsPanel : Component
         ShowSwitch(reducedMotionValue, PlayerSettings.ReducedMotion(Engine));
     }
 
-    // A switch reads "On" on its own colour, "Off" greyed.
+    // A switch reads "On" on green and "Off" on grey: a darkened green still looked switched on.
     private void ShowSwitch(Label? label, bool on)
     {
         SetText(label, Engine.Texts.Translate(on ? "Settings.on" : "Settings.off"));
         var face = label?.Owner.Parent?.GetComponent<Picture>();
-        if (face != null) face.color = on ? Color.White : OffTint;
+        if (face != null && (on ? onFace : offFace) is { } sprite) face.sprite = sprite;
     }
-
-    private static readonly Color OffTint = new(0.62f, 0.62f, 0.66f, 1f);
 
     private static string Percent(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 

@@ -13,6 +13,7 @@ internal static class Ui
     public static readonly (string Name, SKColor Color)[] ButtonColours =
     [
         ("green", Ink.Hex(0x4CCB4A)), ("orange", Ink.Hex(0xFF9A2E)), ("blue", Ink.Hex(0x3D9BF5)), ("red", Ink.Hex(0xF0504A)),
+        ("grey", Ink.Hex(0xA4A6B3)),
     ];
 
     public static void AddTo(SpriteSet set)
