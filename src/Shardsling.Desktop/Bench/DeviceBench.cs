@@ -42,18 +42,12 @@ public static class DeviceBench
             off[r] = Measure(devicesOn: false);
         }
         string load = MachineLoad.Describe();
-        double cpuOn = Median(on, static x => x.CpuFps), cpuOff = Median(off, static x => x.CpuFps);
-        double wallOn = Median(on, static x => x.WallFps), wallOff = Median(off, static x => x.WallFps);
-        double bytes = Math.Max(0, Median(on, static x => x.BytesPerFrame) - Median(off, static x => x.BytesPerFrame));
+        double cpuOn = BenchMedian.Of(on, static x => x.CpuFps), cpuOff = BenchMedian.Of(off, static x => x.CpuFps);
+        double wallOn = BenchMedian.Of(on, static x => x.WallFps), wallOff = BenchMedian.Of(off, static x => x.WallFps);
+        double bytes = Math.Max(0, BenchMedian.Of(on, static x => x.BytesPerFrame) - BenchMedian.Of(off, static x => x.BytesPerFrame));
         return $"devices: {Pieces.Length * 2} pieces, {cpuOn:F0} frames per CPU second running, {cpuOff:F0} switched off " +
                $"({100 * cpuOn / cpuOff:F0} %); by wall clock {100 * wallOn / wallOff:F0} % ({load}); running devices allocate " +
                $"{bytes:F1} bytes/frame; median of {Rounds} rounds after {warmUps} warm-up rounds";
-    }
-
-    private static double Median(Round[] rounds, Func<Round, double> figure)
-    {
-        var values = rounds.Select(figure).Order().ToArray();
-        return values[values.Length / 2];
     }
 
     private static Round Measure(bool devicesOn)

@@ -49,9 +49,7 @@ public static class LevelBench
             ours[r] = t.Simulated / t.OursWall;
             library[r] = t.Simulated / t.LibraryWall;
         }
-        Array.Sort(ours);
-        Array.Sort(library);
-        double o = ours[Rounds / 2], a = library[Rounds / 2];
+        double o = BenchMedian.Of(ours), a = BenchMedian.Of(library);
         var start = StartupBench.Measure(StartupBench.HeadlessProbe)[StartupBench.HeadlessProbe];
         return string.Create(CultureInfo.InvariantCulture,
             $"level: {o:F0}x real time, aether: {a:F0}x, ratio {o / a:F2} (levels {string.Join(' ', levels.Select(l => l.Address))})")

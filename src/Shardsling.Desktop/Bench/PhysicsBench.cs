@@ -34,8 +34,8 @@ public static class PhysicsBench
 
     private static string Line(string name, Measurement[] runs)
     {
-        double realTime = Median(runs, static m => m.RealTimeFactor);
-        double bytes = Median(runs, static m => m.BytesPerStep);
+        double realTime = BenchMedian.Of(runs, static m => m.RealTimeFactor);
+        double bytes = BenchMedian.Of(runs, static m => m.BytesPerStep);
         return $"{name}: {realTime:F0}x real time, {bytes:F0} bytes allocated/step";
     }
 
@@ -95,14 +95,6 @@ public static class PhysicsBench
             body.LinearVelocity = new AVector2(rb.Velocity.X, rb.Velocity.Y);
         }
         return world;
-    }
-
-    private static double Median(Measurement[] runs, Func<Measurement, double> value)
-    {
-        var values = new double[runs.Length];
-        for (int i = 0; i < runs.Length; i++) values[i] = value(runs[i]);
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 
     private sealed class Measurement

@@ -50,7 +50,7 @@ public static class StartupBench
                     var figures = RunProbe(probe, Path.Combine(folder.FullName, probe));
                     if (run > 0) samples[probe].Add(figures);
                 }
-            return samples.ToDictionary(s => s.Key, s => new Figures(Median(s.Value.Select(v => v.Ms)), Median(s.Value.Select(v => v.Mb))));
+            return samples.ToDictionary(s => s.Key, s => new Figures(BenchMedian.Of(s.Value.Select(v => v.Ms)), BenchMedian.Of(s.Value.Select(v => v.Mb))));
         }
         finally
         {
@@ -123,11 +123,5 @@ public static class StartupBench
             throw new InvalidOperationException($"bench {probe} failed (exit {process.ExitCode}): {error.Result.Trim()}");
         var parts = line[ProbeLine.Length..].Split(' ');
         return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

@@ -28,8 +28,8 @@ public static class TntChainBench
         var rounds = new Chain[Rounds];
         for (int r = 0; r < Rounds; r++) rounds[r] = Play();
         string load = MachineLoad.Describe();
-        var cpu = Median(rounds, static c => c.CpuRatio);
-        var wall = Median(rounds, static c => c.WallRatio);
+        var cpu = BenchMedian.Of(rounds, static c => c.CpuRatio);
+        var wall = BenchMedian.Of(rounds, static c => c.WallRatio);
         var c = rounds[0];
         return $"tnt: {cpu:F0}x real time per CPU second, {wall:F0}x per wall-clock second ({load}) over a {Crates}-crate chain " +
                $"({c.Exploded} went off, up to {c.MostDebris} debris bodies at once), {c.BytesPerFrame:F1} bytes allocated/frame after it; " +
@@ -37,12 +37,6 @@ public static class TntChainBench
     }
 
     private readonly record struct Chain(double CpuRatio, double WallRatio, int Exploded, int MostDebris, double BytesPerFrame);
-
-    private static double Median(Chain[] rounds, Func<Chain, double> figure)
-    {
-        var values = rounds.Select(figure).Order().ToArray();
-        return values[values.Length / 2];
-    }
 
     private static Chain Play()
     {
