@@ -1,7 +1,11 @@
 using System.CommandLine;
 using Shardsling.Desktop.Cli;
+using Shardsling.Desktop.Hosting;
+
+StartupPhases.Mark("runtime");
 
 var parse = GameCommandLine.Build().Parse(args);
+StartupPhases.Mark("command-line");
 if (parse.Errors.Count > 0)
 {
     foreach (var error in parse.Errors) Console.Error.WriteLine(error.Message);

@@ -34,9 +34,12 @@ public static class DrawBench
             Format($"splash first frame: game {start[StartupBench.SplashProbe].FirstFrameMs:F0} ms, bare window {bare:F0} ms"),
             DemoFrames(content),
             LevelFrames(),
+            $"start phases (ms): --level 0:0 {Phases(start[StartupBench.LevelProbe])}; splash {Phases(start[StartupBench.SplashProbe])}; bare window {Phases(start[StartupBench.BareProbe])}",
         };
         return string.Join(Environment.NewLine, lines);
     }
+
+    private static string Phases(StartupBench.Figures figures) => string.Join(' ', figures.Phases.Select(p => Format($"{p.Name}={p.Ms:F0}")));
 
     private static string DemoFrames(string content)
     {

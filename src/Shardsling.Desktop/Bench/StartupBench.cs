@@ -24,8 +24,8 @@ public static class StartupBench
     private const int ProbeFrames = 10;
     private const string ProbeLine = "probe: ";
 
-    /// <summary>First frame and resident memory of a process, both medians over the runs.</summary>
-    public readonly record struct Figures(double FirstFrameMs, double ResidentMb);
+    /// <summary>First frame, resident memory and the start's phases (see <see cref="StartupPhases"/>) of a process, each the median over the runs.</summary>
+    public readonly record struct Figures(double FirstFrameMs, double ResidentMb, IReadOnlyList<(string Name, double Ms)> Phases);
 
     /// <summary>The probes this program answers when a bench starts it: name, then what it runs.</summary>
     public static IEnumerable<(string Name, Func<string> Probe)> Probes()
@@ -43,19 +43,27 @@ public static class StartupBench
         var folder = Directory.CreateTempSubdirectory("shardsling-start-");
         try
         {
-            var samples = probes.ToDictionary(p => p, _ => new List<(double Ms, double Mb)>());
+            var samples = probes.ToDictionary(p => p, _ => new List<(double Ms, double Mb, string Phases)>());
             for (int run = 0; run <= Runs; run++)
                 foreach (var probe in probes)
                 {
                     var figures = RunProbe(probe, Path.Combine(folder.FullName, probe));
                     if (run > 0) samples[probe].Add(figures);
                 }
-            return samples.ToDictionary(s => s.Key, s => new Figures(BenchMedian.Of(s.Value.Select(v => v.Ms)), BenchMedian.Of(s.Value.Select(v => v.Mb))));
+            return samples.ToDictionary(s => s.Key, s => new Figures(BenchMedian.Of(s.Value, v => v.Ms), BenchMedian.Of(s.Value, v => v.Mb), MedianPhases(s.Value.Select(v => v.Phases))));
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    // Phases in the order of the first run; one a run lacks counts as 0 ms there.
+    private static List<(string Name, double Ms)> MedianPhases(IEnumerable<string> runs)
+    {
+        var parsed = runs.Select(r => StartupPhases.Parse(r).ToDictionary(p => p.Name, p => p.Ms)).ToList();
+        var names = StartupPhases.Parse(runs.First()).Select(p => p.Name);
+        return names.Select(n => (n, BenchMedian.Of(parsed, p => p.GetValueOrDefault(n)))).ToList();
     }
 
     private static string GameProbe(bool headless, string? level)
@@ -70,13 +78,16 @@ public static class StartupBench
     {
         string? data = Environment.GetEnvironmentVariable(DataVariable);
         WindowHost.Open(data, WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: true, Multisampling.Auto);
+        StartupPhases.Mark("window");
         TimeSpan first = default;
         for (int frame = 1; frame <= ProbeFrames; frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
-            if (frame == 1) first = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            if (frame != 1) continue;
+            first = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            StartupPhases.Close("present");
         }
         long resident = Environment.WorkingSet;
         Raylib.CloseWindow();
@@ -86,13 +97,13 @@ public static class StartupBench
     private const string DataVariable = "SHARDSLING_PROBE_DATA";
 
     private static string Line(TimeSpan first, long resident) =>
-        string.Create(CultureInfo.InvariantCulture, $"{ProbeLine}{first.TotalMilliseconds:F1} ms {resident / 1048576.0:F1} MB");
+        string.Create(CultureInfo.InvariantCulture, $"{ProbeLine}{first.TotalMilliseconds:F1} ms {resident / 1048576.0:F1} MB phases {StartupPhases.Text()}");
 
     // A window under Xvfb on a busy machine now and then dies in the GL driver (exit 139, nothing on stderr); more
     // tries tell that from a fault, which fails every time.
     private const int ProbeTries = 3;
 
-    private static (double Ms, double Mb) RunProbe(string probe, string dataDirectory)
+    private static (double Ms, double Mb, string Phases) RunProbe(string probe, string dataDirectory)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -106,7 +117,7 @@ public static class StartupBench
         }
     }
 
-    private static (double Ms, double Mb) RunProbeOnce(string probe, string dataDirectory)
+    private static (double Ms, double Mb, string Phases) RunProbeOnce(string probe, string dataDirectory)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         // Under "dotnet Shardsling.dll" the process is the host, and the program is its first argument.
@@ -122,6 +133,6 @@ public static class StartupBench
         if (process.ExitCode != 0 || line == null)
             throw new InvalidOperationException($"bench {probe} failed (exit {process.ExitCode}): {error.Result.Trim()}");
         var parts = line[ProbeLine.Length..].Split(' ');
-        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 5 ? parts[5] : "");
     }
 }

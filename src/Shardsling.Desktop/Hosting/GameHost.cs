@@ -80,9 +80,11 @@ public static class GameHost
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        StartupPhases.Mark("settings");
         GameRun.Reset();
         using var engine = CreateEngine(settings, services, out var contentProblems);
         CrashReport.RunningLog = engine.Log;
+        StartupPhases.Mark("engine");
         if (contentProblems.Count > 0)
         {
             // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
@@ -107,6 +109,7 @@ public static class GameHost
             Console.Error.WriteLine($"content: {startProblems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
             return ExitCodes.ProblemsFound;
         }
+        StartupPhases.Mark("start-scene");
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
         if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
         if (replay != null) Replays.Begin(engine, replay);
@@ -167,8 +170,9 @@ public static class GameHost
         var runner = new HeadlessRunner(engine);
         long frames = settings.Frames ?? (settings.Seconds is float s ? (long)Math.Ceiling(s / runner.FrameTime) : 600);
         if (frames <= 0) return 0;
+        StartupPhases.Mark("scene-load");
         runner.RunFrames(1);
-        StartupFigures.NoteFirstFrame();
+        StartupFigures.NoteFirstFrame("first-frame");
         runner.RunFrames(frames - 1);
         StartupFigures.NoteResident();
         return 0;
@@ -220,12 +224,13 @@ public static class GameHost
             // Scripted pulls wrap the window's input, so the mouse still works between them.
             Load(engine, start, level, pulls);
             shownScene = engine.Scenes.ActiveSceneName;
+            StartupPhases.Mark("scene-load");
             for (long frame = 1; !window.ShouldClose && !engine.QuitRequested; frame++)
             {
                 bool last = (settings.Frames is long n && frame >= n)
                     || (settings.Seconds is float s && engine.Time.RealTime + engine.Time.UnscaledDeltaTime >= s);
                 window.Frame(last ? settings.Screenshot : null);
-                if (frame == 1) StartupFigures.NoteFirstFrame();
+                if (frame == 1) StartupFigures.NoteFirstFrame("present");
                 if (last)
                 {
                     StartupFigures.NoteResident();

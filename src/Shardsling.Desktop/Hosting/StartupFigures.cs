@@ -11,7 +11,13 @@ internal static class StartupFigures
     /// <summary>Resident memory in bytes when <see cref="NoteResident"/> was last called.</summary>
     public static long ResidentBytes { get; private set; }
 
-    public static void NoteFirstFrame() => FirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+    /// <summary>The first frame has ended; <paramref name="lastPhase"/> names the start's phase that ends with it.</summary>
+    public static void NoteFirstFrame(string lastPhase)
+    {
+        if (FirstFrame != null) return;
+        StartupPhases.Close(lastPhase);
+        FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+    }
 
     public static void NoteResident() => ResidentBytes = Environment.WorkingSet;
 }

@@ -24,7 +24,7 @@ internal sealed unsafe class WindowHost : IDisposable
 
     private readonly Engine engine;
     private readonly RaylibRenderer renderer;
-    private readonly RaylibAudioBackend audio;
+    private readonly DeferredAudioBackend audio;
     private readonly RaylibInput input = new();
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
@@ -37,7 +37,19 @@ internal sealed unsafe class WindowHost : IDisposable
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync, string multisampling = Multisampling.Auto)
     {
         this.engine = engine;
-        (RendererName, Multisampled) = Open(engine.Options.DataDirectory, width, height, vsync, multisampling);
+        // The device opens beside the window (raylib's own log quiet first: standard output carries reports).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        audio = new DeferredAudioBackend(() => new RaylibAudioBackend(engine.Log));
+        try
+        {
+            (RendererName, Multisampled) = Open(engine.Options.DataDirectory, width, height, vsync, multisampling);
+        }
+        catch (WindowUnavailableException)
+        {
+            audio.Dispose();
+            throw;
+        }
+        StartupPhases.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
         Rlgl.DisableBackfaceCulling();
         // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
@@ -45,7 +57,7 @@ internal sealed unsafe class WindowHost : IDisposable
         *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
         renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
-        audio = new RaylibAudioBackend(engine.Log);
+        StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
         engine.InputSource = input;
         engine.Audio.Backend = audio;
@@ -53,6 +65,7 @@ internal sealed unsafe class WindowHost : IDisposable
         placement = new WindowPlacement(engine);
         placement.Restore();
         SyncScreen();
+        StartupPhases.Mark("window-rest");
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Shardsling.Desktop.Hosting;
 using Shardsling.Platform.Logging;
 using Shardsling.Platform.Text;
 
@@ -77,8 +78,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             return LoadedFace.Empty(Raylib.GetFontDefault());
         }
         int[] codepoints = FontCharacterMap.ReadCodepoints(path);
-
+        StartupPhases.Mark("draw");
         var font = LoadFont(path, size, codepoints);
+        StartupPhases.Mark("fonts");
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             if (font.Glyphs != null) Raylib.UnloadFont(font);

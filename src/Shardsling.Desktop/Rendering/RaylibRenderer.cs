@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Shardsling.Desktop.Hosting;
 using Shardsling.Platform;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
@@ -66,6 +67,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Draw(Engine engine)
     {
+        StartupPhases.Mark("update");
         submitWatch.Restart();
         int width = Math.Max(1, engine.Screen.Width), height = Math.Max(1, engine.Screen.Height);
         textures.SetScreen(width, height);
@@ -86,6 +88,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < widgets.Count; i++) DrawWidget(widgets[i]);
         if (engine.Notice.TextAt(engine.Time.RealTime) is string notice) DrawNotice(notice, width, height);
         submitWatch.Stop();
+        StartupPhases.Mark("draw");
     }
 
     /// <summary>A dark band across the top of the window with the engine's notice, over everything else.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Shardsling.Desktop.Hosting;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Logging;
 using Shardsling.Platform.Rendering;
@@ -130,6 +131,7 @@ internal sealed unsafe class TextureCache : IDisposable
         string path = sprite.TexturePath;
         if (!fittedByPath.TryGetValue(path, out var texture))
         {
+            StartupPhases.Mark("draw");
             var image = Raylib.LoadImage(path);
             if (image.Data == null) return null;
             Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
@@ -140,6 +142,7 @@ internal sealed unsafe class TextureCache : IDisposable
             fittedByPath[path] = texture;
             fittedWidth = screenWidth;
             fittedHeight = screenHeight;
+            StartupPhases.Mark("pictures");
         }
         return TextureRegion.Whole(texture.Id);
     }
@@ -147,6 +150,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private void BuildGroup(string group)
     {
         if (!unbuiltGroups.Remove(group, out var files)) return;
+        StartupPhases.Mark("draw");
         var watch = Stopwatch.StartNew();
         var pictures = new List<Image>();
         var loaded = new List<string>();
@@ -165,6 +169,7 @@ internal sealed unsafe class TextureCache : IDisposable
         for (int i = 0; i < loaded.Count; i++)
             if (atlas.RegionOf(i) is { } region) atlasByPath[loaded[i]] = region;
         AtlasBuildTime += watch.Elapsed;
+        StartupPhases.Mark("pictures");
     }
 
     /// <summary>
@@ -186,6 +191,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         string path = sprite.TexturePath!;
         if (ownByPath.TryGetValue((path, repeatVertically), out var texture)) return texture;
+        StartupPhases.Mark("draw");
         var image = Raylib.LoadImage(path);
         texture = image.Data == null ? default : MipmappedUpload.Upload(image);
         Raylib.UnloadImage(image);
@@ -196,6 +202,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (!repeatVertically) Rlgl.TextureParameters(texture.Id, GlTextureWrapT, GlClampToEdge);
         }
         ownByPath[(path, repeatVertically)] = texture;
+        StartupPhases.Mark("pictures");
         return texture;
     }
 
