@@ -19,9 +19,10 @@ internal static class LevelCommands
         var balls = new Option<int?>("--balls") { Description = "Most pulls to try (default: the level's balls)" };
         var minShots = new Option<int>("--shots") { Description = "Fewest pulls in the list: wins with fewer are passed over", DefaultValueFactory = _ => 1 };
         var write = new Option<bool>("--write") { Description = "Store the list found in solutions.json" };
+        var steady = new Option<bool>("--steady") { Description = "Build on the pulls whose neighbours break as many bottles, not on the luckiest" };
         var solveThreads = Threads();
-        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, minShots, write, solveThreads };
-        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(minShots), parse.GetValue(write), parse.GetValue(solveThreads)));
+        var solve = new Command("solve", "Search the fewest pulls that win a level and print them") { solveLevel, balls, minShots, write, steady, solveThreads };
+        solve.SetAction(parse => Solve(parse.GetValue(solveLevel)!, parse.GetValue(balls), parse.GetValue(minShots), parse.GetValue(write), parse.GetValue(steady), parse.GetValue(solveThreads)));
 
         var polishLevels = new Argument<string[]>("levels") { Description = "Levels as W:L", Arity = ArgumentArity.OneOrMore };
         var reach = new Option<int>("--reach") { Description = "Grid steps of 0.03 m searched on each side of a stored pull", DefaultValueFactory = _ => 10 };
@@ -127,7 +128,7 @@ internal static class LevelCommands
         return faults > 0 ? 1 : 0;
     }
 
-    private static int Solve(string levelText, int? balls, int minShots, bool write, int threads)
+    private static int Solve(string levelText, int? balls, int minShots, bool write, bool steady, int threads)
     {
         LevelAddress level;
         try
@@ -140,7 +141,7 @@ internal static class LevelCommands
             return 2;
         }
         var book = SolutionBook.Load(Content());
-        var search = new PullSearch(level, Math.Max(1, threads), Console.Error);
+        var search = new PullSearch(level, Math.Max(1, threads), Console.Error, steady);
         var found = search.Run(balls ?? LevelPlay.Balls(level), minShots);
         if (found == null)
         {

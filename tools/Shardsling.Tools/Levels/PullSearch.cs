@@ -29,12 +29,18 @@ internal sealed class PullSearch
     private readonly LevelAddress level;
     private readonly int threads;
     private readonly TextWriter progress;
+    private readonly bool steady;
 
-    public PullSearch(LevelAddress level, int threads, TextWriter progress)
+    /// <param name="steady">
+    /// Carry the lists whose last pull breaks as many bottles when it is a grid step off, before the ones that break
+    /// the most: a list that wins only through one lucky pull is one a player cannot repeat.
+    /// </param>
+    public PullSearch(LevelAddress level, int threads, TextWriter progress, bool steady = false)
     {
         this.level = level;
         this.threads = threads;
         this.progress = progress;
+        this.steady = steady;
     }
 
     /// <summary>Plays run so far.</summary>
@@ -116,12 +122,20 @@ internal sealed class PullSearch
         return best;
     }
 
-    // Highest score first; among equals the one whose neighbours score as well, then grid order.
-    private static List<Trial> Best(List<Trial> trials, int count) => trials
-        .OrderByDescending(t => t.Score)
-        .ThenByDescending(t => trials.Count(o => o.Prefix == t.Prefix && o != t && o.Score >= t.Score && Vector2.Distance(o.Pull, t.Pull) < t.Step * 1.5f))
+    // Highest score first (steady: the lowest score around the pull first); among equals the one whose neighbours
+    // score as well, then grid order.
+    private List<Trial> Best(List<Trial> trials, int count) => trials
+        .OrderByDescending(t => steady ? Floor(trials, t) : 0)
+        .ThenByDescending(t => t.Score)
+        .ThenByDescending(t => Neighbours(trials, t).Count(o => o.Score >= t.Score))
         .Take(count)
         .ToList();
+
+    /// <summary>The lowest score of a pull and its grid neighbours after the same prefix.</summary>
+    private static int Floor(List<Trial> trials, Trial t) => Neighbours(trials, t).Select(o => o.Score).Append(t.Score).Min();
+
+    private static IEnumerable<Trial> Neighbours(List<Trial> trials, Trial t) =>
+        trials.Where(o => o.Prefix == t.Prefix && o != t && Vector2.Distance(o.Pull, t.Pull) < t.Step * 1.5f);
 
     private static List<Vector2> CoarseGrid() => Grid(CoarseStep);
 
