@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using Shardsling.Platform.Scenes;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Shardsling.Platform.Physics;
 
@@ -39,4 +40,20 @@ internal sealed class BodyLink
 
     // The body's pose (metres, radians) when last written to the object.
     public float BodyX, BodyY, BodyAngle;
+
+    /// <summary>Stepped by the engine as a free swing (<see cref="FreeSwing"/>): the library's body sleeps meanwhile.</summary>
+    public bool Swinging;
+
+    // The free swing's velocities (m/s, rad/s) and seconds at rest.
+    public AVector2 SwingVelocity;
+    public float SwingSpin, SwingRest;
+
+    /// <summary>m/s: the free swing's while it swings, else the library body's.</summary>
+    public AVector2 LinearVelocity => Swinging ? SwingVelocity : Body.LinearVelocity;
+
+    /// <summary>Radians per second, likewise.</summary>
+    public float AngularVelocity => Swinging ? SwingSpin : Body.AngularVelocity;
+
+    /// <summary>Moving, as the free swing or as the library's awake body.</summary>
+    public bool Awake => Swinging || Body.Awake;
 }

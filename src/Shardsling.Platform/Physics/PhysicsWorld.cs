@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     private const float PointQueryHalfSize = 0.001f;
 
     private World world;
+    private GlideBroadPhase broadPhase = null!;
     private readonly List<BodyLink> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<HingeJoint> hinges = new();
@@ -67,7 +68,8 @@ public sealed class PhysicsWorld
 
     private World CreateWorld(AVector2 gravity)
     {
-        var created = new World(gravity);
+        broadPhase = new GlideBroadPhase();
+        var created = new World(broadPhase) { Gravity = gravity };
         created.ContactManager.BeginContact = NoteBeginContact;
         created.ContactManager.EndContact = NoteEndContact;
         created.ContactManager.ContactFilter = PairMayCollide;
@@ -131,10 +133,11 @@ public sealed class PhysicsWorld
             hash = Mix(hash, body.Position.X);
             hash = Mix(hash, body.Position.Y);
             hash = Mix(hash, body.Rotation);
-            hash = Mix(hash, body.LinearVelocity.X);
-            hash = Mix(hash, body.LinearVelocity.Y);
-            hash = Mix(hash, body.AngularVelocity);
-            hash = Mix(hash, body.Awake ? 1f : 0f);
+            var link = bodies[i];
+            hash = Mix(hash, link.LinearVelocity.X);
+            hash = Mix(hash, link.LinearVelocity.Y);
+            hash = Mix(hash, link.AngularVelocity);
+            hash = Mix(hash, link.Awake ? 1f : 0f);
         }
         return Mix(hash, bodies.Count);
     }
@@ -151,9 +154,10 @@ public sealed class PhysicsWorld
         {
             var clone = body.DeepClone(copy);
             if (clone.World == null) copy.Add(clone);
-            clone.LinearVelocity = body.LinearVelocity;
-            clone.AngularVelocity = body.AngularVelocity;
-            clone.Awake = body.Awake;
+            var link = body.Tag as BodyLink;
+            clone.LinearVelocity = link?.LinearVelocity ?? body.LinearVelocity;
+            clone.AngularVelocity = link?.AngularVelocity ?? body.AngularVelocity;
+            clone.Awake = link?.Awake ?? body.Awake;
             copies[body] = clone;
         }
         foreach (var joint in world.JointList)
@@ -308,7 +312,13 @@ public sealed class PhysicsWorld
             }
             TakeUpPlacement(link, seconds);
         }
-        for (int i = 0; i < hinges.Count; i++) EnsureJoint(hinges[i]);
+        var worldGravity = world.Gravity;
+        for (int i = 0; i < hinges.Count; i++)
+        {
+            var hinge = hinges[i];
+            EnsureJoint(hinge);
+            if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle)) PlaceAsleep(hinge.Joint!.BodyB, origin, angle);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(seconds);
@@ -360,15 +370,24 @@ public sealed class PhysicsWorld
 
     // A driven body with nothing dynamic near it is placed, not moved, and left asleep: the library then gives it
     // no island to solve each step. Placing it keeps its bounds current, so whatever comes near makes a contact,
-    // and from the next step on the body moves by velocity again.
-    private static void Glide(BodyLink link, float x, float y, float degrees)
+    // and from the next step on the body moves by velocity again; its box in the broad phase has room to spare, so
+    // that happens a little sooner and the box moves in the tree seldom.
+    private void Glide(BodyLink link, float x, float y, float degrees)
     {
         var body = link.Body;
         float angle = degrees * Angles.DegToRad;
         body.Awake = false;
-        var at = new AVector2(x, y);
-        body.SetTransformIgnoreContacts(ref at, angle);
+        PlaceAsleep(body, new AVector2(x, y), angle);
         RecordPlaced(link, x, y, degrees, angle);
+    }
+
+    // Puts a sleeping body at a pose without asking for contacts (pairs are found in the step), with room to spare
+    // in the broad phase.
+    private void PlaceAsleep(Body body, AVector2 at, float angle)
+    {
+        broadPhase.Widening = true;
+        body.SetTransformIgnoreContacts(ref at, angle);
+        broadPhase.Widening = false;
     }
 
     // A kinematic body integrates its velocity exactly, so it ends the step on the written pose.
@@ -737,6 +756,8 @@ public sealed class PhysicsWorld
 
     private void DropJoint(HingeJoint hinge)
     {
+        // Let go of a free swing: the library moves it on as it swung.
+        if (hinge.Joint?.BodyB.Tag is BodyLink link) FreeSwing.Release(link);
         if (hinge.Joint?.World != null) world.Remove(hinge.Joint);
         hinge.Joint = null;
     }

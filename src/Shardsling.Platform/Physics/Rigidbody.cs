@@ -68,23 +68,30 @@ public sealed class Rigidbody : Component
     /// <summary>m/s.</summary>
     public Vector2 Velocity
     {
-        get => InWorld ? Link!.Body.LinearVelocity.ToNumerics() : velocity;
+        get => InWorld ? Link!.LinearVelocity.ToNumerics() : velocity;
         set
         {
             velocity = value;
-            if (InWorld) Link!.Body.LinearVelocity = value.ToAether();
+            if (!InWorld) return;
+            if (Link!.Swinging) Link.SwingVelocity = value.ToAether();
+            else Link.Body.LinearVelocity = value.ToAether();
         }
     }
 
     /// <summary>Degrees per second, counter-clockwise positive.</summary>
     public float AngularVelocity
     {
-        get => InWorld ? Link!.Body.AngularVelocity * Angles.RadToDeg : angularVelocityDegrees;
+        get => InWorld ? Link!.AngularVelocity * Angles.RadToDeg : angularVelocityDegrees;
         set
         {
             angularVelocityDegrees = value;
             if (!InWorld) return;
-            Link!.Body.AngularVelocity = value * Angles.DegToRad;
+            if (Link!.Swinging)
+            {
+                Link.SwingSpin = value * Angles.DegToRad;
+                return;
+            }
+            Link.Body.AngularVelocity = value * Angles.DegToRad;
             if (value != 0f) Link.Body.Awake = true;
         }
     }
@@ -107,7 +114,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>At rest long enough for the world to stop simulating it; a touch or a force wakes it.</summary>
-    public bool IsSleeping => InWorld && !Link!.Body.Awake;
+    public bool IsSleeping => InWorld && !Link!.Awake;
 
     /// <summary>World position of the centre of mass (metres).</summary>
     public Vector2 WorldCentreOfMass => InWorld ? Link!.Body.WorldCenter.ToNumerics() : Owner.Position2D;
@@ -142,7 +149,10 @@ public sealed class Rigidbody : Component
 
     public void Sleep()
     {
-        if (InWorld) Link!.Body.Awake = false;
+        if (!InWorld) return;
+        var link = Link!;
+        FreeSwing.Stop(link);
+        link.Body.Awake = false;
     }
 
     public void WakeUp()
@@ -165,8 +175,9 @@ public sealed class Rigidbody : Component
     protected override void OnDisabled()
     {
         if (!InWorld) return;
-        velocity = Link!.Body.LinearVelocity.ToNumerics();
-        angularVelocityDegrees = Link.Body.AngularVelocity * Angles.RadToDeg;
+        velocity = Link!.LinearVelocity.ToNumerics();
+        angularVelocityDegrees = Link.AngularVelocity * Angles.RadToDeg;
+        FreeSwing.Stop(Link);
         Engine.Physics.RemoveRigidbody(this);
     }
 
