@@ -15,6 +15,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     // Sticks rest a little off centre; below this they count as centred.
     private const float StickDeadZone = 0.15f;
 
+    // Frames to watch for the echo of raylib's warp to the window's middle after a held pointer is let go.
+    private const int ReleaseEchoWait = 30;
+
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
     private static readonly (GamepadButton Button, Key Key)[] PadMap =
@@ -31,6 +34,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly PointerClickLatch clickLatch = new();
     private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
     private bool captured;
+    private int releaseEchoFrames;
     private Vector2 captureStart;
     private Vector2 captureOffset;
 
@@ -87,9 +91,28 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             Raylib.EnableCursor();
             Raylib.SetMousePosition((int)captureStart.X, (int)captureStart.Y);
             captured = false;
+            releaseEchoFrames = ReleaseEchoWait;
         }
         var pointer = Raylib.GetMousePosition();
-        return captured ? pointer + captureOffset : pointer;
+        if (captured) return pointer + captureOffset;
+        return releaseEchoFrames > 0 ? WithoutReleaseEcho(pointer) : pointer;
+    }
+
+    /// <summary>
+    /// raylib lets a held pointer go by first warping it to the window's middle; that warp's motion event comes a
+    /// frame or two after ours back to the ball and would leave the pointer "in the middle" while it rests on the
+    /// ball, so a press there without a move (pulling again after putting the ball back) missed the ball. The echo
+    /// is put back where the pull began; any other position is a real move and ends the wait.
+    /// </summary>
+    private Vector2 WithoutReleaseEcho(Vector2 pointer)
+    {
+        releaseEchoFrames--;
+        var middle = new Vector2(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        if (pointer == captureStart) return pointer;
+        releaseEchoFrames = 0;
+        if (pointer != middle) return pointer;
+        Raylib.SetMousePosition((int)captureStart.X, (int)captureStart.Y);
+        return captureStart;
     }
 
     /// <summary>

@@ -353,6 +353,10 @@ public sealed class SlingShot : Component
             ThrowBird(distance);
             return;
         }
+        // Put back: the bands and the preview go with the pull, as after a launch.
+        SetSlingshotLinerenderersActive(false);
+        SetTrajectoryLineRendererActive(false);
+        ClearDots();
         if (birdWaitPosition != null) Engine.Tweens.Move(birdToThrow, birdWaitPosition.Position, distance > 0f ? distance / 10f : 0.001f);
         InitializeBird();
         // A held ball has no collider to press on; in direct mode it must be pressable again.

@@ -29,7 +29,7 @@ public sealed class AdCard : Component, IAdPresenter
     private static readonly (string Headline, string Tagline)[] Pages =
     {
         ("Five worlds of toppling", "Meadow, candy, snow, desert and more: 220 levels"),
-        ("Twenty balls to collect", "Football, planet, donut: pick your favourite in the store"),
+        ("Twenty-one balls to collect", "Football, planet, donut: pick your favourite in the store"),
         ("Stone, bomb and split balls", "Special shots for the hardest towers"),
     };
 

@@ -29,6 +29,7 @@ public sealed class SlingShotPullTests
     public void A_pull_holds_the_ball_and_its_release_launches_or_puts_back(string name, bool anywhere, Vector3 pressAt, Vector3 endAt, Vector3 held, bool launches)
     {
         using var f = new LauncherFixture(anywhere);
+        f.Sling.oldLine = false;
         f.Press(pressAt);
         Assert.Equal(SlingshotState.UserPulling, f.Sling.slingShootState);
         Assert.Equal(Global.BirdColliderRadiusZero, f.BallCollider.radius);
@@ -39,6 +40,10 @@ public sealed class SlingShotPullTests
         Assert.Equal(launches ? SlingshotState.BirdFlying : SlingshotState.Idle, f.Sling.slingShootState);
         Assert.Equal(launches ? 1 : 0, Global.birdCount);
         if (!launches) AssertNear(LauncherFixture.Wait, f.Ball.Position, name);
+        // Launched or put back, the bands and the preview leave with the pull.
+        Assert.False(f.Sling.slingShootLineRenderer1!.Enabled || f.Sling.slingBeltRenderer!.Enabled, $"{name}: bands still drawn");
+        Assert.False(f.Sling.trajectoryLineRenderer!.Enabled, $"{name}: preview line still drawn");
+        Assert.True(f.Sling.spots.All(d => !d.ActiveSelf), $"{name}: preview dots still drawn");
     }
 
     [Theory]

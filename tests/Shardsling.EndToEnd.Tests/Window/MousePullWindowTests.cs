@@ -1,0 +1,62 @@
+using Shardsling.EndToEnd.Tests.Support;
+
+namespace Shardsling.EndToEnd.Tests.Window;
+
+/// <summary>Mouse pulls in a real window: the window holds the pointer while the ball is pulled and gives it back after.</summary>
+public sealed class MousePullWindowTests : IDisposable
+{
+    // Where the first level's ball waits in a 1280x720 window.
+    private static readonly (int X, int Y) Ball = (281, 583);
+
+    private readonly string dir = Directory.CreateTempSubdirectory("shardsling-pull-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [WindowFact]
+    public void A_ball_put_back_inside_the_dead_zone_can_be_pulled_again_without_moving_the_mouse_first()
+    {
+        using var game = new PlayedWindow(dir, 1280, 720, "--level", "0:0", "--report", "--ads", "none", "--lang", "en",
+            "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
+        game.WaitForControl("Canvas/Tutorial/OK");
+        game.Key("Return");
+        Thread.Sleep(1500);
+
+        // Straight down and let go: the ball flies up and drops back, so the level goes on with the second ball.
+        Pull(game, 0, 300);
+        Launched(game, 1, "a first pull from the ball did not launch: is the first level's ball still at " + Ball + "?");
+        Thread.Sleep(6000);
+
+        // Too short a pull puts the ball back and the pointer comes back onto it; pressing again right there pulls.
+        Pull(game, -60, 30);
+        Thread.Sleep(1000);
+        game.ButtonDown();
+        Thread.Sleep(300);
+        game.MoveBy(-250, 100, 10);
+        Thread.Sleep(300);
+        game.ButtonUp();
+        Launched(game, 2, "a press on the put-back ball did not pull it");
+    }
+
+    private static void Pull(PlayedWindow game, int dx, int dy)
+    {
+        game.MoveTo(Ball);
+        Thread.Sleep(300);
+        game.ButtonDown();
+        Thread.Sleep(300);
+        game.MoveBy(dx, dy, 10);
+        Thread.Sleep(300);
+        game.ButtonUp();
+    }
+
+    private static void Launched(PlayedWindow game, int n, string why)
+    {
+        try
+        {
+            game.WaitFor(line => line == $"event: ball-launched n={n}", $"ball-launched n={n}", TimeSpan.FromSeconds(20));
+        }
+        catch (TimeoutException e)
+        {
+            Assert.Fail(why + "\n" + e.Message);
+        }
+    }
+}
