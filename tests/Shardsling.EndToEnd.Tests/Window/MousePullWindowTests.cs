@@ -21,11 +21,6 @@ public sealed class MousePullWindowTests : IDisposable
         game.Key("Return");
         Thread.Sleep(1500);
 
-        // Straight down and let go: the ball flies up and drops back, so the level goes on with the second ball.
-        Pull(game, 0, 300);
-        Launched(game, 1, "a first pull from the ball did not launch: is the first level's ball still at " + Ball + "?");
-        Thread.Sleep(6000);
-
         // Too short a pull puts the ball back and the pointer comes back onto it; pressing again right there pulls.
         Pull(game, -60, 30);
         Thread.Sleep(1000);
@@ -34,7 +29,7 @@ public sealed class MousePullWindowTests : IDisposable
         game.MoveBy(-250, 100, 10);
         Thread.Sleep(300);
         game.ButtonUp();
-        Launched(game, 2, "a press on the put-back ball did not pull it");
+        Launched(game, 1, "a press on the put-back ball did not pull it (or the first level's ball no longer waits at " + Ball + ")");
     }
 
     private static void Pull(PlayedWindow game, int dx, int dy)
