@@ -16,6 +16,9 @@ public sealed class PanelKeys : Component
     public Button? escapeButton;
     public Button? enterButton;
 
+    /// <summary>A button shown with the panel from another canvas (the level end's "New ball!"): the arrows reach it too.</summary>
+    public SceneObject? alsoReach;
+
     // Closed or on its way out at the last look: the press that brings a panel (back) in is not its own.
     private bool wasAway = true;
 
@@ -62,13 +65,13 @@ public sealed class PanelKeys : Component
         else if (Input.KeyPressed(Key.Enter))
         {
             // A button the arrows (or the d-pad) moved to takes Enter (or A) before the panel's default.
-            if (Engine.Ui.PressFocused(Owner)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
+            if (Engine.Ui.PressFocused(Owner, alsoReach)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
             else Press(enterButton);
         }
         else
         {
             var direction = ArrowDirection();
-            if (direction != Vector2.Zero && Engine.Ui.MoveFocus(direction, Owner)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
+            if (direction != Vector2.Zero && Engine.Ui.MoveFocus(direction, Owner, alsoReach)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
         }
     }
 

@@ -1,10 +1,12 @@
 using Shardsling.Platform.Input;
+using Shardsling.Platform.UI;
 
 namespace Shardsling.Game;
 
-// The keys and the window focus of a level: Esc pauses, R restarts, 1 to 5 pick the special balls in the order of their
-// buttons, a gamepad's shoulders cycle them (spent only at the launch), Enter or Space closes the how-to-play card. Aiming keys belong to the launcher. While a panel with keys is
-// open (pause, a result, an offer, the store) its own Esc and Enter answer instead and the level's keys wait.
+// The keys and the window focus of a level: Esc pauses, R restarts, N skips the level while that is offered, 1 to 5
+// pick the special balls in the order of their buttons, a gamepad's shoulders cycle them (spent only at the launch),
+// Enter or Space closes the how-to-play card. Aiming keys belong to the launcher. While a panel with keys is open
+// (pause, a result, an offer, the store) its own Esc and Enter answer instead and the level's keys wait.
 public sealed partial class GameManager
 {
     private bool hadFocus = true;
@@ -31,6 +33,13 @@ public sealed partial class GameManager
         if (tutorAnim != null && tutorAnim.ActiveSelf && (Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space)))
         {
             doneSelected();
+            return;
+        }
+        // N presses the skip-level button while it is offered (the arrows aim, so they cannot walk to it).
+        if (Input.KeyPressed(Key.N) && gameState is GameState.Start or GameState.BirdMovingToSlingshot or GameState.Playing
+            && SkipLevelBtn is { ActiveInHierarchy: true })
+        {
+            SkipLevelBtn.GetComponent<Button>()?.Click();
             return;
         }
         if (gameState != GameState.Playing) return;

@@ -108,6 +108,9 @@ public sealed partial class GameManager
         }
         // After the unlock, so a skin this win makes reachable is in the store (and announced) now, not one level late.
         RefreshStoreItems();
+        // The store's "New ball!" stands beside the panel on its own canvas: the panel's arrows walk to it too.
+        var keys = gameOverPanel?.GetComponent<PanelKeys>();
+        if (keys != null) keys.alsoReach = StoreManager._instance?.NewItemUnlockedBtn;
         return true;
     }
 

@@ -128,22 +128,23 @@ public sealed class UiSystem
     public UiControl? Focused => focused != null && IsFocusable(focused) ? focused : null;
 
     /// <summary>
-    /// Moves the focus to the pressable control under <paramref name="scope"/> that lies nearest in
-    /// <paramref name="direction"/> (screen pixels, y down) from the focused one; with no focus there yet, to the one
-    /// nearest the screen's middle. False when nothing lies that way.
+    /// Moves the focus to the pressable control under <paramref name="scope"/> (or under <paramref name="alsoScope"/>,
+    /// a button of another canvas that belongs with it) that lies nearest in <paramref name="direction"/> (screen
+    /// pixels, y down) from the focused one; with no focus there yet, to the one nearest the screen's middle. False
+    /// when nothing lies that way.
     /// </summary>
-    public bool MoveFocus(Vector2 direction, SceneObject scope)
+    public bool MoveFocus(Vector2 direction, SceneObject scope, SceneObject? alsoScope = null)
     {
         Layout();
         var from = Focused;
-        bool inScope = from != null && IsUnder(from.Owner, scope);
+        bool inScope = from != null && IsUnder(from.Owner, scope, alsoScope);
         var origin = inScope ? CentreOf(from!) : new Vector2(Engine.Screen.Width, Engine.Screen.Height) / 2f;
         UiControl? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < widgets.Count; i++)
         {
             var control = ControlOf(widgets[i]);
-            if (control == null || control == from || control.Owner != widgets[i].Owner || !IsFocusable(control) || !IsUnder(control.Owner, scope)) continue;
+            if (control == null || control == from || control.Owner != widgets[i].Owner || !IsFocusable(control) || !IsUnder(control.Owner, scope, alsoScope)) continue;
             var d = CentreOf(control) - origin;
             float score;
             if (inScope)
@@ -165,11 +166,11 @@ public sealed class UiSystem
         return true;
     }
 
-    /// <summary>Presses the focused control when it lies under <paramref name="scope"/>; false when there is none.</summary>
-    public bool PressFocused(SceneObject scope)
+    /// <summary>Presses the focused control when it lies under <paramref name="scope"/> or <paramref name="alsoScope"/>; false when there is none.</summary>
+    public bool PressFocused(SceneObject scope, SceneObject? alsoScope = null)
     {
         var control = Focused;
-        if (control == null || !IsUnder(control.Owner, scope)) return false;
+        if (control == null || !IsUnder(control.Owner, scope, alsoScope)) return false;
         Guard.Call(Engine, control, static c => ((UiControl)c).CallClick());
         return true;
     }
@@ -194,10 +195,10 @@ public sealed class UiSystem
         return Vector2.Transform(widget.RectMin + widget.RectSize / 2f, widget.LocalToScreen);
     }
 
-    private static bool IsUnder(SceneObject obj, SceneObject scope)
+    private static bool IsUnder(SceneObject obj, SceneObject scope, SceneObject? alsoScope)
     {
         for (var o = obj; o != null; o = o.Parent)
-            if (o == scope) return true;
+            if (o == scope || o == alsoScope) return true;
         return false;
     }
 

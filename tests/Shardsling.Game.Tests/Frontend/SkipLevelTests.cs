@@ -23,8 +23,14 @@ public sealed class SkipLevelTests
 
         var button = f.Manager.SkipLevelBtn!;
         Assert.Equal(offered, button.ActiveSelf);
-        if (!offered) return;
-        button.GetComponent<Button>()!.Click();
+        // N is the button's key (the arrows aim in a level); with no offer it does nothing.
+        Press(f, Key.N);
+        f.Runner.RunFrames(3);
+        if (!offered)
+        {
+            Assert.Empty(PopUps(f));
+            return;
+        }
         var popUp = PopUp(f);
         Assert.Equal("Watch video to\n skip level", popUp.FindChild("Box/Offer")!.GetComponent<Label>()!.text);
         Press(f, Key.Enter);
@@ -57,11 +63,15 @@ public sealed class SkipLevelTests
 
     private static SceneObject PopUp(LevelFixture f)
     {
-        var canvas = f.Engine.Scenes.Find("Canvas")!;
-        var popUps = Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild).Where(c => c.Name.StartsWith("SkipLevelPopUp", StringComparison.Ordinal));
-        var popUp = Assert.Single(popUps);
+        var popUp = Assert.Single(PopUps(f));
         Assert.True(popUp.ActiveSelf);
         return popUp;
+    }
+
+    private static IEnumerable<SceneObject> PopUps(LevelFixture f)
+    {
+        var canvas = f.Engine.Scenes.Find("Canvas")!;
+        return Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild).Where(c => c.Name.StartsWith("SkipLevelPopUp", StringComparison.Ordinal));
     }
 
     private static void Press(LevelFixture f, Key key) =>
