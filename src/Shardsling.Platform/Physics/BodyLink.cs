@@ -41,6 +41,9 @@ internal sealed class BodyLink
     // The body's pose (metres, radians) when last written to the object.
     public float BodyX, BodyY, BodyAngle;
 
+    /// <summary>The room a placed body's shapes have in their boxes in the broad phase.</summary>
+    public GlideBox Box = GlideBox.None;
+
     /// <summary>Stepped by the engine as a free swing (<see cref="FreeSwing"/>): the library's body sleeps meanwhile.</summary>
     public bool Swinging;
 

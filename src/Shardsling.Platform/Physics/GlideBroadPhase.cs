@@ -7,23 +7,40 @@ namespace Shardsling.Platform.Physics;
 /// <summary>
 /// The library's dynamic tree, with room to spare for bodies that are placed rather than moved (see
 /// <see cref="PhysicsWorld"/>'s glide). A placed body gets no displacement from the library, so its box in the tree
-/// is only the library's 0.1 m larger than its shapes and a body sliding or turning in the air leaves it every few
-/// steps: each time the tree takes the box out, puts it back, rebalances and searches it for new pairs. While
-/// <see cref="Widening"/> is set, a box that has to move is given <see cref="GlideRoom"/> more on every side instead,
-/// so a glided body stays in its box for many steps. A wider box only finds pairs earlier: what comes near a glided
-/// body makes a contact sooner, and the body is moved by velocity sooner.
+/// would be only the library's 0.1 m larger than its shapes and a body sliding or turning in the air would leave it
+/// every few steps: each time the tree takes the box out, puts it back, rebalances and searches it for new pairs.
+/// Between <see cref="BeginPlacing"/> and <see cref="EndPlacing"/> a box that has to move is given
+/// <see cref="GlideRoom"/> more on every side instead, and the room the body's shapes have left in their boxes is
+/// noted (<see cref="GlideBox"/>), so the following placements need not touch the tree at all. A wider box only
+/// finds pairs earlier: what comes near a placed body makes a contact sooner.
 /// </summary>
 internal sealed class GlideBroadPhase : IBroadPhase
 {
-    /// <summary>Metres added on every side of a glided body's box when it has to move in the tree.</summary>
+    /// <summary>Metres added on every side of a placed body's box when it has to move in the tree.</summary>
     public const float GlideRoom = 0.5f;
 
     private readonly DynamicTreeBroadPhase tree = new();
-
-    /// <summary>Set while a glided body is placed: its proxies get the wider box.</summary>
-    public bool Widening { get; set; }
+    private bool placing;
+    private AVector2 origin;
+    private float roomX, roomY, reach;
 
     public int ProxyCount => tree.ProxyCount;
+
+    /// <summary>A placed body at <paramref name="bodyOrigin"/> brings its boxes up to date now.</summary>
+    public void BeginPlacing(AVector2 bodyOrigin)
+    {
+        placing = true;
+        origin = bodyOrigin;
+        roomX = roomY = float.MaxValue;
+        reach = 0f;
+    }
+
+    /// <summary>The room its shapes have left in their boxes, the body turned by <paramref name="angle"/> radians.</summary>
+    public GlideBox EndPlacing(float angle)
+    {
+        placing = false;
+        return roomX == float.MaxValue ? GlideBox.None : new GlideBox(origin.X, origin.Y, angle, roomX, roomY, reach);
+    }
 
     public int AddProxy(ref AABB aabb) => tree.AddProxy(ref aabb);
 
@@ -31,19 +48,27 @@ internal sealed class GlideBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        if (!Widening)
+        if (!placing)
         {
             tree.MoveProxy(proxyId, ref aabb, displacement);
             return;
         }
         tree.GetFatAABB(proxyId, out var fat);
-        if (fat.Contains(ref aabb)) return;
-        // A copy: the caller's box is the shapes' own.
-        var wide = aabb;
-        var room = new AVector2(GlideRoom, GlideRoom);
-        wide.LowerBound -= room;
-        wide.UpperBound += room;
-        tree.MoveProxy(proxyId, ref wide, displacement);
+        if (!fat.Contains(ref aabb))
+        {
+            // A copy: the caller's box is the shapes' own. The tree adds its 0.1 m to the room given here.
+            var wide = aabb;
+            var room = new AVector2(GlideRoom, GlideRoom);
+            wide.LowerBound -= room;
+            wide.UpperBound += room;
+            tree.MoveProxy(proxyId, ref wide, displacement);
+            tree.GetFatAABB(proxyId, out fat);
+        }
+        roomX = MathF.Min(roomX, MathF.Min(aabb.LowerBound.X - fat.LowerBound.X, fat.UpperBound.X - aabb.UpperBound.X));
+        roomY = MathF.Min(roomY, MathF.Min(aabb.LowerBound.Y - fat.LowerBound.Y, fat.UpperBound.Y - aabb.UpperBound.Y));
+        float farX = MathF.Max(MathF.Abs(aabb.LowerBound.X - origin.X), MathF.Abs(aabb.UpperBound.X - origin.X));
+        float farY = MathF.Max(MathF.Abs(aabb.LowerBound.Y - origin.Y), MathF.Abs(aabb.UpperBound.Y - origin.Y));
+        reach = MathF.Max(reach, MathF.Sqrt(farX * farX + farY * farY));
     }
 
     public void TouchProxy(int proxyId) => tree.TouchProxy(proxyId);

@@ -91,6 +91,7 @@ public sealed class PhysicsWorld
             var body = bodies[i].Body;
             old.Remove(body);
             world.Add(body);
+            bodies[i].Box = GlideBox.None;
             maxDepth = Math.Max(maxDepth, bodies[i].Depth);
         }
         // The joints went with their bodies; each hinge makes its joint again before the next step.
@@ -317,7 +318,7 @@ public sealed class PhysicsWorld
         {
             var hinge = hinges[i];
             EnsureJoint(hinge);
-            if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle)) PlaceAsleep(hinge.Joint!.BodyB, origin, angle);
+            if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle)) PlaceAsleep((BodyLink)hinge.Joint!.BodyB.Tag, origin, angle);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -377,17 +378,23 @@ public sealed class PhysicsWorld
         var body = link.Body;
         float angle = degrees * Angles.DegToRad;
         body.Awake = false;
-        PlaceAsleep(body, new AVector2(x, y), angle);
+        PlaceAsleep(link, new AVector2(x, y), angle);
         RecordPlaced(link, x, y, degrees, angle);
     }
 
-    // Puts a sleeping body at a pose without asking for contacts (pairs are found in the step), with room to spare
-    // in the broad phase.
-    private void PlaceAsleep(Body body, AVector2 at, float angle)
+    // Puts a sleeping body at a pose without asking for contacts (pairs are found in the step). While its shapes
+    // stay inside their boxes in the broad phase only the pose is written; else the boxes move, with room to spare.
+    private void PlaceAsleep(BodyLink link, AVector2 at, float angle)
     {
-        broadPhase.Widening = true;
+        var body = link.Body;
+        if (link.Box.Holds(at.X, at.Y, angle))
+        {
+            LibraryBodyPose.Write(body, at, angle);
+            return;
+        }
+        broadPhase.BeginPlacing(at);
         body.SetTransformIgnoreContacts(ref at, angle);
-        broadPhase.Widening = false;
+        link.Box = broadPhase.EndPlacing(angle);
     }
 
     // A kinematic body integrates its velocity exactly, so it ends the step on the written pose.
@@ -400,6 +407,7 @@ public sealed class PhysicsWorld
         body.LinearVelocity = new AVector2((x - at.X) / seconds, (y - at.Y) / seconds);
         body.AngularVelocity = turn / seconds;
         body.Awake = true;
+        link.Box = GlideBox.None;
         link.ObjectX = x;
         link.ObjectY = y;
         link.ObjectDegrees = degrees;
@@ -418,6 +426,7 @@ public sealed class PhysicsWorld
         var body = link.Body;
         float angle = degrees * Angles.DegToRad;
         body.SetTransform(new AVector2(x, y), angle);
+        link.Box = GlideBox.None;
         RecordPlaced(link, x, y, degrees, angle);
         if (body.BodyType != BodyType.Static)
         {
@@ -454,6 +463,8 @@ public sealed class PhysicsWorld
                 var p = body.Position;
                 float angle = body.Rotation;
                 if (p.X == link.BodyX && p.Y == link.BodyY && angle == link.BodyAngle) continue;
+                // Moved by the library: its boxes in the broad phase are the library's now.
+                if (body.Awake) link.Box = GlideBox.None;
                 link.BodyX = p.X;
                 link.BodyY = p.Y;
                 link.BodyAngle = angle;
@@ -574,6 +585,7 @@ public sealed class PhysicsWorld
         var shape = c.CreateShape(frame);
         if (rb == null) AddLink(host);
         var fixture = host.Body.CreateFixture(shape);
+        host.Box = GlideBox.None;
         fixture.Tag = c;
         fixture.IsSensor = c.isTrigger;
         fixture.Friction = c.friction;
@@ -611,6 +623,7 @@ public sealed class PhysicsWorld
         if (!c.IsInWorld) return;
         var host = c.Host!;
         host.Body.Remove(c.Fixture);
+        host.Box = GlideBox.None;
         c.Fixture = null;
         c.Host = null;
         int at = c.ListIndex;
@@ -674,6 +687,7 @@ public sealed class PhysicsWorld
         c.UpdateShape(fixture.Shape, frame);
         RecordBuild(c, frame);
         // Re-placing the body refreshes the shape's bounds in the broad phase.
+        host.Box = GlideBox.None;
         var body = host.Body;
         body.SetTransform(body.Position, body.Rotation);
         if (host.Rigidbody != null) host.Rigidbody.ApplyMass();

@@ -65,6 +65,28 @@ public class PlacementFollowerTests
         Assert.InRange(box.Position.Y, 0.3f, 0.4f);
     }
 
+    [Fact]
+    public void A_ball_dropped_on_a_bar_that_turned_upright_alone_meets_its_top()
+    {
+        using var f = new PhysicsFixture();
+        var bar = Follower(f, Vector2.Zero, new Vector2(3f, 0.3f));
+        for (int i = 1; i <= 45; i++)
+        {
+            bar.Rotation = i * 2f;
+            f.Steps(1);
+        }
+        var ball = f.Ball(new Vector2(0f, 4f), radius: 0.2f);
+
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Steps(1);
+            lowest = MathF.Min(lowest, ball.Position.Y);
+        }
+        // The upright bar's top end is at y = 1.5: the ball stops on it or bounces off it, never sinks into it.
+        Assert.True(lowest > 1.6f, $"the ball sank to {lowest}");
+    }
+
     private static SceneObject Follower(PhysicsFixture f, Vector2 at, Vector2 size)
     {
         var o = new SceneObject("Follower") { LocalPosition = new Vector3(at, 0f) };
