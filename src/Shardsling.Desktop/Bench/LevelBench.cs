@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -13,43 +12,46 @@ namespace Shardsling.Desktop.Bench;
 /// <summary>
 /// Plays the first five levels and the five with the most pieces headless with their winning pulls
 /// (content/levels/solutions.json), and sets our frame loop against the physics library alone on the same bodies:
-/// from the moment the first ball leaves the sling, every half second of play every body and hinge is copied into a
-/// world of the library's own, which then steps as many fixed steps as the game took over that half second (so the
-/// copy follows debris, later balls and removals). Both are timed over those stretches only, never the copying.
-/// Rounds repeat until their times settle (the JIT's steady tier), then three rounds give medians. Start-up is a
-/// figure of its own: a fresh process of the game to its first headless frame of level 0:0.
+/// from the moment the first ball leaves the sling, every tenth of a second of play every body, hinge and contact is
+/// copied into a world of the library's own, which then steps as many fixed steps as the game took over that stretch
+/// (so the copy follows debris, later balls and removals). Both are timed over those stretches only, never the copying, by
+/// the thread's CPU clock: time the thread waits for a core on a loaded machine counts for neither.
+/// Rounds repeat until their times stop improving (the JIT's steady tier); of nine more, the round with the middle ratio is
+/// printed. Start-up is a figure of its own: a fresh process of the game to its first headless frame of level 0:0.
 /// </summary>
 public static class LevelBench
 {
     public const int FirstLevels = 5;
     public const int HeaviestLevels = 5;
-    private const int Rounds = 3;
-    private const int MinWarmUpRounds = 3;
-    private const int MaxWarmUpRounds = 15;
+    private const int Rounds = 9;
+    private const int MinWarmUpRounds = 12;
+    private const int MaxWarmUpRounds = 40;
+    private const int SettledRounds = 3;
     private const double SettledWithin = 0.03;
     private const float MaxLevelSeconds = 60f;
-    // Half a second: the library's copy follows what the game made of the bodies (debris, balls, removals).
-    private const int ChunkFrames = 30;
+    // A tenth of a second (five steps): the library's copy follows what the game made of the bodies (debris, balls,
+    // removals, bodies that fell asleep); over half a second it had ~10 % more bodies awake than the game.
+    private const int ChunkFrames = 6;
 
     public static string Run()
     {
         var levels = Chosen();
-        double previous = double.MaxValue;
-        for (int round = 0; round < MaxWarmUpRounds; round++)
-        {
-            double wall = PlayAll(levels).OursWall;
-            if (round + 1 >= MinWarmUpRounds && Math.Abs(wall - previous) <= SettledWithin * previous) break;
-            previous = wall;
-        }
-        var ours = new double[Rounds];
-        var library = new double[Rounds];
-        for (int r = 0; r < Rounds; r++)
+        // The JIT moves methods to their optimised tier over many rounds (more slowly on a loaded machine): warm up
+        // until a few rounds in a row are no faster than the fastest yet.
+        double fastest = double.MaxValue;
+        for (int round = 0, unchanged = 0; round < MaxWarmUpRounds && (round < MinWarmUpRounds || unchanged < SettledRounds); round++)
         {
             var t = PlayAll(levels);
-            ours[r] = t.Simulated / t.OursWall;
-            library[r] = t.Simulated / t.LibraryWall;
+            if (t.Ours < fastest * (1 - SettledWithin)) unchanged = 0;
+            else unchanged++;
+            fastest = Math.Min(fastest, t.Ours);
         }
-        double o = BenchMedian.Of(ours), a = BenchMedian.Of(library);
+        var rounds = new Times[Rounds];
+        for (int r = 0; r < Rounds; r++) rounds[r] = PlayAll(levels);
+        // The round of the middle ratio: both halves of one round ran side by side, stretch by stretch.
+        double ratio = BenchMedian.Of(rounds, static t => t.Library / t.Ours);
+        var middle = rounds.First(t => t.Library / t.Ours == ratio);
+        double o = middle.Simulated / middle.Ours, a = middle.Simulated / middle.Library;
         var start = StartupBench.Measure(StartupBench.HeadlessProbe)[StartupBench.HeadlessProbe];
         return string.Create(CultureInfo.InvariantCulture,
             $"level: {o:F0}x real time, aether: {a:F0}x, ratio {o / a:F2} (levels {string.Join(' ', levels.Select(l => l.Address))})")
@@ -84,7 +86,8 @@ public static class LevelBench
         return doc.RootElement.TryGetProperty("objects", out var objects) ? objects.GetArrayLength() : 0;
     }
 
-    private readonly record struct Times(double Simulated, double OursWall, double LibraryWall);
+    /// <summary>Seconds of play simulated, and the thread's CPU seconds our frame loop and the library alone took for them.</summary>
+    private readonly record struct Times(double Simulated, double Ours, double Library);
 
     private static Times PlayAll(List<SolvedLevel> levels)
     {
@@ -93,8 +96,8 @@ public static class LevelBench
         {
             var t = Play(level);
             simulated += t.Simulated;
-            ours += t.OursWall;
-            library += t.LibraryWall;
+            ours += t.Ours;
+            library += t.Library;
         }
         return new Times(simulated, ours, library);
     }
@@ -115,16 +118,16 @@ public static class LevelBench
         for (long frame = 0; !run.Ended && frame < maxFrames; frame += ChunkFrames)
         {
             World alone = engine.Physics.CopyForLibraryAlone();
-            double from = engine.Time.Time;
-            long start = Stopwatch.GetTimestamp();
+            double from = engine.Time.FixedTime;
+            double start = ThreadClock.Seconds();
             frames.RunUntil(ended, ChunkFrames);
-            ours += Stopwatch.GetElapsedTime(start).TotalSeconds;
-            double chunk = engine.Time.Time - from;
+            ours += ThreadClock.Seconds() - start;
+            double chunk = engine.Time.FixedTime - from;
             simulated += chunk;
             long steps = (long)Math.Round(chunk / step);
-            start = Stopwatch.GetTimestamp();
+            start = ThreadClock.Seconds();
             for (long i = 0; i < steps; i++) alone.Step(step);
-            library += Stopwatch.GetElapsedTime(start).TotalSeconds;
+            library += ThreadClock.Seconds() - start;
         }
         if (!run.Result.Won) throw new InvalidOperationException($"Level {level.Address} was not won with its pulls.");
         return new Times(simulated, ours, library);

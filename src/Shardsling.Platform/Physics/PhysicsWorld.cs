@@ -145,7 +145,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// A world of the physics library alone holding a copy of every body (shapes, materials, filters, pose,
-    /// velocities, sleep) and hinge: what the library costs on these bodies without the engine around it.
+    /// velocities, sleep), hinge and contact: what the library costs on these bodies without the engine around it.
     /// </summary>
     public World CopyForLibraryAlone()
     {
@@ -176,6 +176,10 @@ public sealed class PhysicsWorld
             clone.SetLimits(hinge.LowerLimit, hinge.UpperLimit);
             copy.Add(clone);
         }
+        // The library wakes bodies as it joins them and as it first finds their contacts: a step of no time makes
+        // the contacts (moving nothing), then every body sleeps again as it does here.
+        copy.Step(0f);
+        foreach (var (body, clone) in copies) clone.Awake = body.Awake;
         return copy;
     }
 
