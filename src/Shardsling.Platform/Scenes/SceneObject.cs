@@ -90,6 +90,7 @@ public sealed class SceneObject
         get => Parent != null ? Parent.children.IndexOf(this) : Engine?.Scenes.RootIndexOf(this) ?? 0;
         set
         {
+            Engine?.Ui.HierarchyChanged();
             if (Parent == null)
             {
                 Engine?.Scenes.MoveRoot(this, value);
@@ -128,6 +129,7 @@ public sealed class SceneObject
         }
 
         var engine = newParent?.Engine ?? Engine;
+        engine?.Ui.HierarchyChanged();
         if (newParent == null && engine != null) engine.Scenes.AttachRoot(this);
         if (engine != null && !IsLive) engine.Lifecycle.MakeLive(this, engine);
         else RefreshActiveInHierarchy();

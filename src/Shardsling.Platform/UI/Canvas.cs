@@ -15,6 +15,11 @@ public sealed class Canvas : Component
     public float referenceHeight = 720f;
     public int sortingOrder;
 
+    // Canvases are found by walking the scene, which the UI does only when one is shown or hidden.
+    protected override void OnEnabled() => Engine.Ui.HierarchyChanged();
+
+    protected override void OnDisabled() => Engine.Ui.HierarchyChanged();
+
     /// <summary>Screen pixels per canvas unit for a window of this size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight) =>
         Math.Min(Math.Max(1, screenWidth) / referenceWidth, Math.Max(1, screenHeight) / referenceHeight);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.UI;
@@ -18,7 +17,7 @@ public sealed class UiSystem
     private UiControl? pressedControl;
     private UiControl? hoveredControl;
     private UiControl? focused;
-    private int laidOutSignature;
+    private readonly UiLayoutInputs inputs = new();
     private bool pointerCaptured;
 
     internal UiSystem(Engine engine)
@@ -207,25 +206,26 @@ public sealed class UiSystem
 
     /// <summary>
     /// Lays out every canvas for the current screen size (runs at input and draw) when something it depends on
-    /// changed since the last layout: the screen size, an object under a canvas shown, hidden, added, removed,
-    /// moved, turned or scaled, a node's anchors or size, a fader, a control's state (pressed, hovered, interactable) or a label's text. Otherwise
+    /// changed since the last layout: the screen size, a canvas shown or hidden, an object under a canvas shown,
+    /// hidden, added, removed, moved, turned, scaled or reordered, a component switched, a node's anchors or size,
+    /// a fader, a control's state (pressed, hovered, focused, interactable) or looks, or a label's text. Otherwise
     /// the last layout stands.
     /// </summary>
     public void Layout()
     {
-        int signature = InputSignature();
-        if (LayoutCount > 0 && signature == laidOutSignature) return;
-        laidOutSignature = signature;
+        int width = Math.Max(1, Engine.Screen.Width), height = Math.Max(1, Engine.Screen.Height);
+        if (LayoutCount > 0 && !inputs.Changed(width, height)) return;
         LayoutCount++;
+        inputs.Begin(width, height);
         widgets.Clear();
         canvases.Clear();
         var roots = Engine.Scenes.Roots;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         SortCanvases();
-        int width = Math.Max(1, Engine.Screen.Width), height = Math.Max(1, Engine.Screen.Height);
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            inputs.AddCanvas(canvas);
             float scale = canvas.ScaleFor(width, height);
             var toScreen = Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, height);
             var state = new LayoutState(toScreen, Vector2.Zero, new Vector2(width / scale, height / scale), 1f, true, true, scale);
@@ -233,84 +233,11 @@ public sealed class UiSystem
         }
     }
 
-    // A hash of everything the layout reads, gathered without the layout's matrix work. World objects outside the
-    // canvases only lead to them: bodies move every frame and place no widget.
-    private int InputSignature()
-    {
-        var hash = new HashCode();
-        hash.Add(Engine.Screen.Width);
-        hash.Add(Engine.Screen.Height);
-        var roots = Engine.Scenes.Roots;
-        for (int i = 0; i < roots.Count; i++) AddWorldObject(roots[i], ref hash);
-        return hash.ToHashCode();
-    }
-
-    private static void AddWorldObject(SceneObject obj, ref HashCode hash)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
-        if (obj.GetComponent<Canvas>() is { Enabled: true } canvas)
-        {
-            hash.Add(canvas.sortingOrder);
-            hash.Add(canvas.referenceWidth);
-            hash.Add(canvas.referenceHeight);
-            AddUiObject(obj, ref hash);
-            return;
-        }
-        for (int i = 0; i < obj.ChildCount; i++) AddWorldObject(obj.GetChild(i), ref hash);
-    }
-
-    private static void AddUiObject(SceneObject obj, ref HashCode hash)
-    {
-        hash.Add(RuntimeHelpers.GetHashCode(obj));
-        bool shown = obj.ActiveInHierarchy && !obj.IsRemoved;
-        hash.Add(shown);
-        if (!shown) return;
-        hash.Add(obj.LocalPosition);
-        hash.Add(obj.LocalScale);
-        hash.Add(obj.LocalRotation);
-        var components = obj.Components;
-        hash.Add(components.Count);
-        for (int i = 0; i < components.Count; i++) AddComponent(components[i], ref hash);
-        hash.Add(obj.ChildCount);
-        for (int i = 0; i < obj.ChildCount; i++) AddUiObject(obj.GetChild(i), ref hash);
-    }
-
-    private static void AddComponent(Component component, ref HashCode hash)
-    {
-        hash.Add(component.Enabled && !component.IsRemoved);
-        switch (component)
-        {
-            case UiNode node:
-                hash.Add(node.anchorMin);
-                hash.Add(node.anchorMax);
-                hash.Add(node.pivot);
-                hash.Add(node.anchoredPosition);
-                hash.Add(node.size);
-                hash.Add(node.coverAspect);
-                break;
-            case GroupFader fader:
-                hash.Add(fader.alpha);
-                hash.Add(fader.interactable);
-                hash.Add(fader.blocksPointer);
-                break;
-            case UiControl control:
-                hash.Add(control.interactable);
-                hash.Add(control.IsPressed);
-                hash.Add(control.IsHovered);
-                hash.Add(control.IsFocused);
-                hash.Add(control.hoverColor);
-                hash.Add(control.normalColor);
-                hash.Add(control.pressedColor);
-                hash.Add(control.disabledColor);
-                hash.Add(RuntimeHelpers.GetHashCode(control.pressedSprite));
-                hash.Add(RuntimeHelpers.GetHashCode(control.disabledSprite));
-                if (control is Toggle toggle) hash.Add(toggle.isOn);
-                break;
-            case Label label:
-                hash.Add(label.text);
-                break;
-        }
-    }
+    /// <summary>
+    /// A change the last layout's inputs do not show: a canvas shown or hidden anywhere, an object moved to another
+    /// parent or place among its siblings.
+    /// </summary>
+    internal void HierarchyChanged() => inputs.MarkStale();
 
     private void FindCanvases(SceneObject obj)
     {
@@ -345,6 +272,7 @@ public sealed class UiSystem
 
     private void LayOutObject(SceneObject obj, LayoutState parent, bool isCanvas)
     {
+        inputs.AddObject(obj);
         if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
         LayoutState own = isCanvas ? parent : Place(obj, parent);
         var components = obj.Components;

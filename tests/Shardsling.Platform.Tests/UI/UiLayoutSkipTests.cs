@@ -15,6 +15,10 @@ public class UiLayoutSkipTests
     [InlineData("an object moved by a tween", true)]
     [InlineData("a fader's alpha", true)]
     [InlineData("a control switched off", true)]
+    [InlineData("a picture switched off", true)]
+    [InlineData("a node's position written again unchanged", false)]
+    [InlineData("two nodes swap places among their siblings", true)]
+    [InlineData("a canvas inside a world object shown", true)]
     public void The_ui_is_laid_out_again_only_when_something_it_shows_changed(string change, bool laysOut)
     {
         using var ui = new UiFixture();
@@ -24,6 +28,9 @@ public class UiLayoutSkipTests
         var fader = labelObject.AddComponent<GroupFader>();
         var button = ui.Button("Play", new Vector2(200, 100), new Vector2(120, 60));
         var world = ui.Engine.Scenes.Create("Bottle");
+        var holder = ui.Engine.Scenes.Create("Holder");
+        holder.SetActive(false);
+        ui.Engine.Scenes.Create("Hud", holder).AddComponent<Canvas>();
         ui.Frames(2);
         long before = ui.Engine.Ui.LayoutCount;
 
@@ -37,6 +44,10 @@ public class UiLayoutSkipTests
             case "an object moved by a tween": labelObject.LocalPosition = new Vector3(0f, 5f, 0f); break;
             case "a fader's alpha": fader.alpha = 0.5f; break;
             case "a control switched off": button.interactable = false; break;
+            case "a picture switched off": button.GetComponent<Picture>()!.Enabled = false; break;
+            case "a node's position written again unchanged": labelObject.LocalPosition = labelObject.LocalPosition; break;
+            case "two nodes swap places among their siblings": button.Owner.SiblingIndex = 0; break;
+            case "a canvas inside a world object shown": holder.SetActive(true); break;
         }
         ui.Frames(3);
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Shardsling.Platform.Rendering;
+using Shardsling.Platform.Scenes;
+
+namespace Shardsling.Platform.UI;
+
+/// <summary>
+/// Everything the last UI layout read, as it was then: each object the layout looked at (shown or not) with its
+/// placement and counts of children and components, and the fields of the canvases, nodes, faders, controls and
+/// labels below them. <see cref="Changed"/> compares them with their current values, so an idle frame costs a pass
+/// over flat lists instead of a walk of the scene. Changes the lists cannot see (a canvas shown or hidden anywhere
+/// in the scene, objects moved between parents or reordered) are reported by <see cref="MarkStale"/>.
+/// </summary>
+internal sealed class UiLayoutInputs
+{
+    private readonly List<CanvasState> canvases = new();
+    private readonly List<ObjectState> objects = new();
+    private readonly List<SwitchState> switches = new();
+    private readonly List<NodeState> nodes = new();
+    private readonly List<FaderState> faders = new();
+    private readonly List<ControlState> controls = new();
+    private readonly List<LabelState> labels = new();
+    private int width = -1, height = -1;
+    private bool stale = true;
+
+    /// <summary>Something changed that the recorded values do not show; the next layout must run.</summary>
+    public void MarkStale() => stale = true;
+
+    /// <summary>Forgets the last layout's inputs; the layout then records its own as it goes.</summary>
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        stale = false;
+        width = screenWidth;
+        height = screenHeight;
+        canvases.Clear();
+        objects.Clear();
+        switches.Clear();
+        nodes.Clear();
+        faders.Clear();
+        controls.Clear();
+        labels.Clear();
+    }
+
+    public void AddCanvas(Canvas canvas) => canvases.Add(new CanvasState(canvas));
+
+    /// <summary>Records an object the layout looked at; a shown one with its components.</summary>
+    public void AddObject(SceneObject obj)
+    {
+        var state = new ObjectState(obj);
+        objects.Add(state);
+        if (!state.Shown) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            switches.Add(new SwitchState(c));
+            switch (c)
+            {
+                case UiNode node: nodes.Add(new NodeState(node)); break;
+                case GroupFader fader: faders.Add(new FaderState(fader)); break;
+                case UiControl control: controls.Add(new ControlState(control)); break;
+                case Label label: labels.Add(new LabelState(label)); break;
+            }
+        }
+    }
+
+    /// <summary>True when a layout now could come out differently from the last one.</summary>
+    public bool Changed(int screenWidth, int screenHeight)
+    {
+        if (stale || screenWidth != width || screenHeight != height) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(canvases))
+            if (!s.Same()) return true;
+        foreach (ref var s in CollectionsMarshal.AsSpan(objects))
+            if (!s.Same()) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(switches))
+            if (!s.Same()) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(nodes))
+            if (!s.Same()) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(faders))
+            if (!s.Same()) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(controls))
+            if (!s.Same()) return true;
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(labels))
+            if (!s.Same()) return true;
+        return false;
+    }
+
+    private readonly struct CanvasState(Canvas canvas)
+    {
+        private readonly Canvas canvas = canvas;
+        private readonly int order = canvas.sortingOrder;
+        private readonly float referenceWidth = canvas.referenceWidth, referenceHeight = canvas.referenceHeight;
+
+        public bool Same() => !canvas.IsRemoved && canvas.sortingOrder == order
+            && canvas.referenceWidth == referenceWidth && canvas.referenceHeight == referenceHeight;
+    }
+
+    private struct ObjectState(SceneObject obj)
+    {
+        private readonly SceneObject obj = obj;
+        private readonly bool shown = IsShown(obj);
+        private readonly int children = obj.ChildCount, components = obj.Components.Count;
+        private readonly Vector3 position = obj.LocalPosition, scale = obj.LocalScale, turn = obj.RawLocalEuler;
+        private int placementVersion = obj.PlacementVersion;
+
+        public readonly bool Shown => shown;
+
+        public bool Same()
+        {
+            if (IsShown(obj) != shown) return false;
+            if (!shown) return true;
+            if (obj.ChildCount != children || obj.Components.Count != components) return false;
+            if (obj.PlacementVersion == placementVersion) return true;
+            // Written since, perhaps with the same values (code that sets a placement every frame).
+            if (obj.LocalPosition != position || obj.LocalScale != scale || obj.RawLocalEuler != turn) return false;
+            placementVersion = obj.PlacementVersion;
+            return true;
+        }
+
+        private static bool IsShown(SceneObject o) => o.ActiveInHierarchy && !o.IsRemoved;
+    }
+
+    private readonly struct SwitchState(Component component)
+    {
+        private readonly Component component = component;
+        private readonly bool on = IsOn(component);
+
+        public bool Same() => IsOn(component) == on;
+
+        private static bool IsOn(Component c) => c.Enabled && !c.IsRemoved;
+    }
+
+    private readonly struct NodeState(UiNode node)
+    {
+        private readonly UiNode node = node;
+        private readonly Vector2 anchorMin = node.anchorMin, anchorMax = node.anchorMax, pivot = node.pivot;
+        private readonly Vector2 position = node.anchoredPosition, size = node.size;
+        private readonly float coverAspect = node.coverAspect;
+
+        public bool Same() => node.anchorMin == anchorMin && node.anchorMax == anchorMax && node.pivot == pivot
+            && node.anchoredPosition == position && node.size == size && node.coverAspect == coverAspect;
+    }
+
+    private readonly struct FaderState(GroupFader fader)
+    {
+        private readonly GroupFader fader = fader;
+        private readonly float alpha = fader.alpha;
+        private readonly bool interactable = fader.interactable, blocksPointer = fader.blocksPointer;
+
+        public bool Same() => fader.alpha == alpha && fader.interactable == interactable && fader.blocksPointer == blocksPointer;
+    }
+
+    private readonly struct ControlState(UiControl control)
+    {
+        private readonly UiControl control = control;
+        private readonly bool interactable = control.interactable, pressed = control.IsPressed;
+        private readonly bool hovered = control.IsHovered, focused = control.IsFocused;
+        private readonly bool isOn = control is Toggle { isOn: true };
+        private readonly Color normal = control.normalColor, pressedColor = control.pressedColor, hover = control.hoverColor;
+        private readonly Color focus = control.focusColor, disabled = control.disabledColor;
+        private readonly Sprite? pressedSprite = control.pressedSprite, disabledSprite = control.disabledSprite;
+
+        public bool Same() => control.interactable == interactable && control.IsPressed == pressed
+            && control.IsHovered == hovered && control.IsFocused == focused && (control is Toggle { isOn: true }) == isOn
+            && control.normalColor == normal && control.pressedColor == pressedColor && control.hoverColor == hover
+            && control.focusColor == focus && control.disabledColor == disabled
+            && ReferenceEquals(control.pressedSprite, pressedSprite) && ReferenceEquals(control.disabledSprite, disabledSprite);
+    }
+
+    // A text set to an equal string lays out again once: cheaper than comparing every text every frame.
+    private readonly struct LabelState(Label label)
+    {
+        private readonly Label label = label;
+        private readonly string text = label.text;
+
+        public bool Same() => ReferenceEquals(label.text, text);
+    }
+}
