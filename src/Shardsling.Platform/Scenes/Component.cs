@@ -71,6 +71,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            Owner?.TellLayout();
             if (Owner is { IsLive: true, IsRemoved: false } && Owner.ActiveInHierarchy && !RemovalRequested)
                 Owner.Engine!.Lifecycle.EnabledChanged(this);
         }

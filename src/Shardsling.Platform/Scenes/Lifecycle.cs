@@ -161,6 +161,7 @@ internal sealed class Lifecycle
     {
         if (c.RemovalRequested) return;
         c.RemovalRequested = true;
+        c.Owner.TellLayout();
         if (c.RoutineCount > 0) engine.Routines.StopAll(c);
         componentRemovals.Add(c);
     }
@@ -169,6 +170,7 @@ internal sealed class Lifecycle
     private void MarkRemoved(SceneObject obj)
     {
         obj.IsRemoved = true;
+        obj.TellLayout();
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].RoutineCount > 0) engine.Routines.StopAll(comps[i]);

@@ -72,6 +72,7 @@ public sealed class SceneObject
         bool now = activeSelf && (Parent == null || Parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        TellLayout();
         if (IsLive && !IsRemoved)
         {
             if (now) Engine!.Lifecycle.Activated(this);
@@ -90,7 +91,7 @@ public sealed class SceneObject
         get => Parent != null ? Parent.children.IndexOf(this) : Engine?.Scenes.RootIndexOf(this) ?? 0;
         set
         {
-            Engine?.Ui.HierarchyChanged();
+            if (MovingMattersToLayout()) Engine?.Ui.MarkLayoutStale();
             if (Parent == null)
             {
                 Engine?.Scenes.MoveRoot(this, value);
@@ -129,7 +130,7 @@ public sealed class SceneObject
         }
 
         var engine = newParent?.Engine ?? Engine;
-        engine?.Ui.HierarchyChanged();
+        if (MovingMattersToLayout()) engine?.Ui.MarkLayoutStale();
         if (newParent == null && engine != null) engine.Scenes.AttachRoot(this);
         if (engine != null && !IsLive) engine.Lifecycle.MakeLive(this, engine);
         else RefreshActiveInHierarchy();
@@ -182,26 +183,31 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; PlacementChanged(); }
+        set { PlacementChanged(value != localPosition); localPosition = value; }
     }
 
     /// <summary>Euler angles in degrees; z is the angle in the screen plane (counter-clockwise positive).</summary>
     public Vector3 LocalEulerAngles
     {
         get => new(Angles.Normalize(localEuler.X), Angles.Normalize(localEuler.Y), Angles.Normalize(localEuler.Z));
-        set { localEuler = value; PlacementChanged(); }
+        set { PlacementChanged(value != localEuler); localEuler = value; }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; PlacementChanged(); }
+        set { PlacementChanged(value != localScale); localScale = value; }
     }
 
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); PlacementChanged(); }
+        set
+        {
+            var local = Parent == null ? value : Parent.InverseTransformPoint(value);
+            PlacementChanged(local != localPosition);
+            localPosition = local;
+        }
     }
 
     public Vector3 EulerAngles
@@ -211,7 +217,12 @@ public sealed class SceneObject
             var e = RawWorldEuler;
             return new(Angles.Normalize(e.X), Angles.Normalize(e.Y), Angles.Normalize(e.Z));
         }
-        set { localEuler = Parent == null ? value : value - Parent.RawWorldEuler; PlacementChanged(); }
+        set
+        {
+            var local = Parent == null ? value : value - Parent.RawWorldEuler;
+            PlacementChanged(local != localEuler);
+            localEuler = local;
+        }
     }
 
     /// <summary>World angle in the screen plane, degrees in [0, 360).</summary>
@@ -224,7 +235,7 @@ public sealed class SceneObject
     public float LocalRotation
     {
         get => Angles.Normalize(localEuler.Z);
-        set { localEuler.Z = value; PlacementChanged(); }
+        set { PlacementChanged(value != localEuler.Z); localEuler.Z = value; }
     }
 
     /// <summary>Scale in world terms (the product of the scales up the hierarchy).</summary>
@@ -280,7 +291,28 @@ public sealed class SceneObject
     /// <summary>Counts writes of this object's own placement; the physics sync compares it.</summary>
     internal int PlacementVersion { get; private set; }
 
-    private void PlacementChanged() => PlacementVersion++;
+    // Every write counts for the physics sync; only a real move matters to the UI (code may set a placement every frame).
+    private void PlacementChanged(bool moved)
+    {
+        PlacementVersion++;
+        if (moved) TellLayout();
+    }
+
+    /// <summary>
+    /// The last UI layout looked at this object: it tells the UI when it is shown, hidden, moved, removed, or
+    /// given or rid of a component or child, or a component on it is switched (UI fields are polled instead).
+    /// </summary>
+    internal bool WatchedByLayout { get; set; }
+
+    internal void TellLayout()
+    {
+        if (WatchedByLayout) Engine?.Ui.MarkLayoutStale();
+    }
+
+    // Moving an object among its siblings or to another parent matters to the UI when it or its (new) parent is in
+    // the UI, or when it carries a canvas (canvases draw in scene order).
+    private bool MovingMattersToLayout() =>
+        WatchedByLayout || Parent is { WatchedByLayout: true } || (IsLive && GetComponentInChildren<UI.Canvas>(includeInactive: true) != null);
 
     /// <summary>
     /// Sets the world pose from a body after a step without counting a placement write, so the next step does not
@@ -304,6 +336,7 @@ public sealed class SceneObject
         if (IsLive) SceneThread.Check();
         component.Owner = this;
         components.Add(component);
+        TellLayout();
         if (IsLive && !IsRemoved) Engine!.Lifecycle.ComponentAdded(component);
         return component;
     }

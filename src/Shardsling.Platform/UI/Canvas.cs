@@ -16,9 +16,9 @@ public sealed class Canvas : Component
     public int sortingOrder;
 
     // Canvases are found by walking the scene, which the UI does only when one is shown or hidden.
-    protected override void OnEnabled() => Engine.Ui.HierarchyChanged();
+    protected override void OnEnabled() => Engine.Ui.MarkLayoutStale();
 
-    protected override void OnDisabled() => Engine.Ui.HierarchyChanged();
+    protected override void OnDisabled() => Engine.Ui.MarkLayoutStale();
 
     /// <summary>Screen pixels per canvas unit for a window of this size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight) =>

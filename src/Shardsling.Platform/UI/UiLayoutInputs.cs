@@ -6,17 +6,16 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Platform.UI;
 
 /// <summary>
-/// Everything the last UI layout read, as it was then: each object the layout looked at (shown or not) with its
-/// placement and counts of children and components, and the fields of the canvases, nodes, faders, controls and
-/// labels below them. <see cref="Changed"/> compares them with their current values, so an idle frame costs a pass
-/// over flat lists instead of a walk of the scene. Changes the lists cannot see (a canvas shown or hidden anywhere
-/// in the scene, objects moved between parents or reordered) are reported by <see cref="MarkStale"/>.
+/// What the last UI layout read. The objects it looked at (shown or not) are marked and tell of their own changes
+/// (<see cref="SceneObject.WatchedByLayout"/>), as do canvases shown or hidden anywhere and objects moved between
+/// parents or reordered (<see cref="MarkStale"/>); the fields of the canvases, nodes, faders, controls and labels,
+/// which code sets directly, are kept as they were and compared by <see cref="Changed"/>. An idle frame so costs a
+/// pass over a few short lists instead of a walk of the scene.
 /// </summary>
 internal sealed class UiLayoutInputs
 {
     private readonly List<CanvasState> canvases = new();
-    private readonly List<ObjectState> objects = new();
-    private readonly List<SwitchState> switches = new();
+    private readonly List<SceneObject> watched = new();
     private readonly List<NodeState> nodes = new();
     private readonly List<FaderState> faders = new();
     private readonly List<ControlState> controls = new();
@@ -34,8 +33,8 @@ internal sealed class UiLayoutInputs
         width = screenWidth;
         height = screenHeight;
         canvases.Clear();
-        objects.Clear();
-        switches.Clear();
+        for (int i = 0; i < watched.Count; i++) watched[i].WatchedByLayout = false;
+        watched.Clear();
         nodes.Clear();
         faders.Clear();
         controls.Clear();
@@ -44,18 +43,16 @@ internal sealed class UiLayoutInputs
 
     public void AddCanvas(Canvas canvas) => canvases.Add(new CanvasState(canvas));
 
-    /// <summary>Records an object the layout looked at; a shown one with its components.</summary>
+    /// <summary>Records an object the layout looked at; a shown one with the fields of its UI components.</summary>
     public void AddObject(SceneObject obj)
     {
-        var state = new ObjectState(obj);
-        objects.Add(state);
-        if (!state.Shown) return;
+        obj.WatchedByLayout = true;
+        watched.Add(obj);
+        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            switches.Add(new SwitchState(c));
-            switch (c)
+            switch (components[i])
             {
                 case UiNode node: nodes.Add(new NodeState(node)); break;
                 case GroupFader fader: faders.Add(new FaderState(fader)); break;
@@ -70,10 +67,6 @@ internal sealed class UiLayoutInputs
     {
         if (stale || screenWidth != width || screenHeight != height) return true;
         foreach (ref readonly var s in CollectionsMarshal.AsSpan(canvases))
-            if (!s.Same()) return true;
-        foreach (ref var s in CollectionsMarshal.AsSpan(objects))
-            if (!s.Same()) return true;
-        foreach (ref readonly var s in CollectionsMarshal.AsSpan(switches))
             if (!s.Same()) return true;
         foreach (ref readonly var s in CollectionsMarshal.AsSpan(nodes))
             if (!s.Same()) return true;
@@ -92,43 +85,8 @@ internal sealed class UiLayoutInputs
         private readonly int order = canvas.sortingOrder;
         private readonly float referenceWidth = canvas.referenceWidth, referenceHeight = canvas.referenceHeight;
 
-        public bool Same() => !canvas.IsRemoved && canvas.sortingOrder == order
+        public bool Same() => canvas.sortingOrder == order
             && canvas.referenceWidth == referenceWidth && canvas.referenceHeight == referenceHeight;
-    }
-
-    private struct ObjectState(SceneObject obj)
-    {
-        private readonly SceneObject obj = obj;
-        private readonly bool shown = IsShown(obj);
-        private readonly int children = obj.ChildCount, components = obj.Components.Count;
-        private readonly Vector3 position = obj.LocalPosition, scale = obj.LocalScale, turn = obj.RawLocalEuler;
-        private int placementVersion = obj.PlacementVersion;
-
-        public readonly bool Shown => shown;
-
-        public bool Same()
-        {
-            if (IsShown(obj) != shown) return false;
-            if (!shown) return true;
-            if (obj.ChildCount != children || obj.Components.Count != components) return false;
-            if (obj.PlacementVersion == placementVersion) return true;
-            // Written since, perhaps with the same values (code that sets a placement every frame).
-            if (obj.LocalPosition != position || obj.LocalScale != scale || obj.RawLocalEuler != turn) return false;
-            placementVersion = obj.PlacementVersion;
-            return true;
-        }
-
-        private static bool IsShown(SceneObject o) => o.ActiveInHierarchy && !o.IsRemoved;
-    }
-
-    private readonly struct SwitchState(Component component)
-    {
-        private readonly Component component = component;
-        private readonly bool on = IsOn(component);
-
-        public bool Same() => IsOn(component) == on;
-
-        private static bool IsOn(Component c) => c.Enabled && !c.IsRemoved;
     }
 
     private readonly struct NodeState(UiNode node)

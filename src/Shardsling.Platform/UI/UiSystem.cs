@@ -234,10 +234,11 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// A change the last layout's inputs do not show: a canvas shown or hidden anywhere, an object moved to another
-    /// parent or place among its siblings.
+    /// Something the last layout read changed in a way the layout is told of rather than looks for: an object it
+    /// looked at shown, hidden, moved, removed, given or rid of a component or child, a component on it switched;
+    /// a canvas shown or hidden anywhere; objects moved between parents or reordered.
     /// </summary>
-    internal void HierarchyChanged() => inputs.MarkStale();
+    internal void MarkLayoutStale() => inputs.MarkStale();
 
     private void FindCanvases(SceneObject obj)
     {

@@ -12,6 +12,10 @@ public class UiLayoutSkipTests
     [InlineData("the window's size", true)]
     [InlineData("a node's position", true)]
     [InlineData("a node hidden", true)]
+    [InlineData("a hidden node shown", true)]
+    [InlineData("a node removed", true)]
+    [InlineData("a node given a picture", true)]
+    [InlineData("a node given a child", true)]
     [InlineData("an object moved by a tween", true)]
     [InlineData("a fader's alpha", true)]
     [InlineData("a control switched off", true)]
@@ -19,6 +23,7 @@ public class UiLayoutSkipTests
     [InlineData("a node's position written again unchanged", false)]
     [InlineData("two nodes swap places among their siblings", true)]
     [InlineData("a canvas inside a world object shown", true)]
+    [InlineData("a world object with a canvas moved before the others", true)]
     public void The_ui_is_laid_out_again_only_when_something_it_shows_changed(string change, bool laysOut)
     {
         using var ui = new UiFixture();
@@ -27,10 +32,14 @@ public class UiLayoutSkipTests
         label.text = "Level 1";
         var fader = labelObject.AddComponent<GroupFader>();
         var button = ui.Button("Play", new Vector2(200, 100), new Vector2(120, 60));
+        var hidden = ui.Node("Hint", new Vector2(0.5f), new Vector2(0, -100), new Vector2(300, 60));
+        hidden.SetActive(false);
         var world = ui.Engine.Scenes.Create("Bottle");
         var holder = ui.Engine.Scenes.Create("Holder");
         holder.SetActive(false);
         ui.Engine.Scenes.Create("Hud", holder).AddComponent<Canvas>();
+        var overlay = ui.Engine.Scenes.Create("Overlay");
+        ui.Engine.Scenes.Create("Top", overlay).AddComponent<Canvas>();
         ui.Frames(2);
         long before = ui.Engine.Ui.LayoutCount;
 
@@ -41,6 +50,10 @@ public class UiLayoutSkipTests
             case "the window's size": ui.Engine.Screen.Width = 1000; break;
             case "a node's position": labelObject.GetComponent<UiNode>()!.anchoredPosition = new Vector2(0, 40); break;
             case "a node hidden": button.Owner.SetActive(false); break;
+            case "a hidden node shown": hidden.SetActive(true); break;
+            case "a node removed": button.Owner.Remove(); break;
+            case "a node given a picture": labelObject.AddComponent<Picture>(); break;
+            case "a node given a child": ui.Node("Star", new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40), parent: labelObject); break;
             case "an object moved by a tween": labelObject.LocalPosition = new Vector3(0f, 5f, 0f); break;
             case "a fader's alpha": fader.alpha = 0.5f; break;
             case "a control switched off": button.interactable = false; break;
@@ -48,6 +61,7 @@ public class UiLayoutSkipTests
             case "a node's position written again unchanged": labelObject.LocalPosition = labelObject.LocalPosition; break;
             case "two nodes swap places among their siblings": button.Owner.SiblingIndex = 0; break;
             case "a canvas inside a world object shown": holder.SetActive(true); break;
+            case "a world object with a canvas moved before the others": overlay.SiblingIndex = 0; break;
         }
         ui.Frames(3);
 
