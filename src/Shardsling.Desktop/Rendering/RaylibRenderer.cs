@@ -48,6 +48,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextLayout noticeLayout = new();
     private static readonly RColor NoticeBand = new(30, 24, 40, 235);
     private static readonly RColor NoticeInk = new(255, 236, 160, 255);
+    private static readonly PColor FocusRingEdge = new(0.17f, 0.11f, 0.31f);
+    private static readonly PColor FocusRingLight = new(1f, 1f, 1f);
     private Matrix3x2 worldToScreen;
     private long frames;
     private float pixelsPerMetre;
@@ -85,7 +87,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         engine.Ui.Layout();
         if (++frames % 600 == 0) ForgetRemovedTexts();
         var widgets = engine.Ui.Widgets;
-        for (int i = 0; i < widgets.Count; i++) DrawWidget(widgets[i]);
+        Picture? focused = null;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            DrawWidget(widgets[i]);
+            if (widgets[i] is Picture { LookFocused: true } p) focused = p;
+        }
+        // Last, so the controls beside it (the next world card) do not cover its ring.
+        if (focused != null) DrawFocusRing(focused);
         if (engine.Notice.TextAt(engine.Time.RealTime) is string notice) DrawNotice(notice, width, height);
         submitWatch.Stop();
         StartupPhases.Mark("draw");
@@ -365,6 +374,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         if (sprite != null && p.sliced && sprite.HasBorder) DrawSliced(tex, m, min, size, sprite, CanvasUnitsPerSpritePixel, color);
         else Primitives.Rect(tex.Texture, m, min, size, tex.U0, tex.V0, tex.U1, tex.V1, color);
+    }
+
+    // The keys' highlight: a white ring with a dark edge just outside the control, readable on any art behind it.
+    private static void DrawFocusRing(Picture p)
+    {
+        if (p.GroupAlpha <= 0f) return;
+        var a = Vector2.Transform(p.RectMin, p.LocalToScreen);
+        var b = Vector2.Transform(p.RectMin + p.RectSize, p.LocalToScreen);
+        var min = Vector2.Min(a, b);
+        var size = Vector2.Abs(b - a);
+        float thick = MathF.Max(3f, 5f * p.CanvasScale);
+        float gap = 2f * thick;
+        var outer = new Rectangle(min.X - gap, min.Y - gap, size.X + 2f * gap, size.Y + 2f * gap);
+        var inner = new Rectangle(outer.X + thick, outer.Y + thick, outer.Width - 2f * thick, outer.Height - 2f * thick);
+        const float roundness = 0.45f;
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, Primitives.ToRaylib(FocusRingEdge, p.GroupAlpha));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, Primitives.ToRaylib(FocusRingLight, p.GroupAlpha));
     }
 
     private void DrawLabel(Label l)

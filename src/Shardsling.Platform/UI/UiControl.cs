@@ -17,8 +17,8 @@ public abstract class UiControl : Component
     /// <summary>Tint while the mouse is over the control and it is not pressed.</summary>
     public Color hoverColor = new(0.88f, 0.94f, 1f);
 
-    /// <summary>Tint while the keyboard or a gamepad has moved to this control (stronger than the mouse's hover).</summary>
-    public Color focusColor = new(1f, 0.9f, 0.5f);
+    /// <summary>Tint while the keyboard or a gamepad has moved to this control; the renderer also rings it.</summary>
+    public Color focusColor = new(1f, 0.97f, 0.85f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;

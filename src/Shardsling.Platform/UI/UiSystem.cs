@@ -143,7 +143,8 @@ public sealed class UiSystem
         for (int i = 0; i < widgets.Count; i++)
         {
             var control = ControlOf(widgets[i]);
-            if (control == null || control == from || control.Owner != widgets[i].Owner || !IsFocusable(control) || !IsUnder(control.Owner, scope, alsoScope)) continue;
+            if (control == null || control == from || control.Owner != widgets[i].Owner || !IsFocusable(control) || !IsUnder(control.Owner, scope, alsoScope)
+                || !OnTopAtItsCentre(control)) continue;
             var d = CentreOf(control) - origin;
             float score;
             if (inScope)
@@ -186,6 +187,13 @@ public sealed class UiSystem
         if (control.IsRemoved || !control.IsActiveAndEnabled || !control.IsInteractable) return false;
         var widget = control.GetComponent<UiWidget>();
         return widget != null && widget.raycastTarget && widget.GroupBlocksPointer && widgets.Contains(widget);
+    }
+
+    // What the pointer cannot press (a button under a lock overlay or a dim) the keys do not reach either.
+    private bool OnTopAtItsCentre(UiControl control)
+    {
+        var top = TopmostAt(CentreOf(control));
+        return top != null && ControlOf(top) == control;
     }
 
     private static Vector2 CentreOf(UiControl control)
@@ -319,6 +327,8 @@ public sealed class UiSystem
 
     private static void ApplyLook(UiWidget widget, UiControl? control)
     {
+        // A tint alone (the focus colour) barely shows on some buttons' colours: the highlight is also ringed.
+        widget.LookFocused = control is { IsFocused: true, IsInteractable: true } && widget is Picture;
         if (control == null || widget is not Picture)
         {
             widget.LookTint = Rendering.Color.White;

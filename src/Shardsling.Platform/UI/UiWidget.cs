@@ -39,6 +39,9 @@ public abstract class UiWidget : Component
     /// <summary>The sprite the control on this object shows in its state instead of its own, or null.</summary>
     public Sprite? LookSprite { get; internal set; }
 
+    /// <summary>The control on this object has the keys' (the d-pad's) highlight: drawn with a ring around it.</summary>
+    public bool LookFocused { get; internal set; }
+
     public bool ContainsScreenPoint(Vector2 screen)
     {
         var p = Vector2.Transform(screen, ScreenToLocal);
