@@ -63,7 +63,7 @@ internal sealed class PullSearch
             foreach (var prefix in beam) tried.AddRange(TryAll(prefix, CoarseGrid(), CoarseStep));
             if (shot < minShots)
             {
-                var open = Best(tried.Where(t => !t.Outcome.Won).ToList(), Beam);
+                var open = Best(tried.Where(t => !t.Outcome.Won).ToList(), Beam, steady);
                 if (open.Count == 0) return null;
                 progress.WriteLine($"shot {shot}: {tried.Count} lists played, best unfinished broke {open[0].Outcome.Broken}/{open[0].Outcome.Target} with {PullText.Format(open[0].Pulls)}");
                 beam = open.Select(t => t.Pulls).ToList();
@@ -72,25 +72,25 @@ internal sealed class PullSearch
             var win = MostRobustWin(tried);
             if (win == null)
             {
-                var best = Best(tried, Refined);
+                var best = Best(tried, Refined, steady);
                 var fine = new List<Trial>();
                 foreach (var t in best) fine.AddRange(TryAll(t.Prefix, FineGrid(t.Pull), FineStep));
                 win = MostRobustWin(fine);
                 tried.AddRange(fine);
             }
-            var top = Best(tried, 1)[0];
+            var top = Best(tried, 1, steady)[0];
             progress.WriteLine($"shot {shot}: {tried.Count} lists played, best broke {top.Outcome.Broken}/{top.Outcome.Target} with {PullText.Format(top.Pulls)}");
             if (win != null)
             {
                 WinningPulls = tried.Count(t => t.Outcome.Won);
                 return win.Pulls;
             }
-            beam = Best(tried, Beam).Select(t => t.Pulls).ToList();
+            beam = Best(tried, Beam, steady).Select(t => t.Pulls).ToList();
         }
         return null;
     }
 
-    private sealed record Trial(Vector2[] Prefix, Vector2 Pull, float Step, LevelResult Outcome)
+    internal sealed record Trial(Vector2[] Prefix, Vector2 Pull, float Step, LevelResult Outcome)
     {
         public Vector2[] Pulls => [.. Prefix, Pull];
 
@@ -124,7 +124,7 @@ internal sealed class PullSearch
 
     // Highest score first (steady: the lowest score around the pull first); among equals the one whose neighbours
     // score as well, then grid order.
-    private List<Trial> Best(List<Trial> trials, int count) => trials
+    internal static List<Trial> Best(List<Trial> trials, int count, bool steady) => trials
         .OrderByDescending(t => steady ? Floor(trials, t) : 0)
         .ThenByDescending(t => t.Score)
         .ThenByDescending(t => Neighbours(trials, t).Count(o => o.Score >= t.Score))
