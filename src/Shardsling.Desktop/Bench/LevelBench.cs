@@ -6,6 +6,7 @@ using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
 using Shardsling.Platform.Headless;
+using Shardsling.Platform.Physics;
 
 namespace Shardsling.Desktop.Bench;
 
@@ -17,7 +18,8 @@ namespace Shardsling.Desktop.Bench;
 /// (so the copy follows debris, later balls and removals). Both are timed over those stretches only, never the copying, by
 /// the thread's CPU clock: time the thread waits for a core on a loaded machine counts for neither.
 /// Rounds repeat until their times stop improving (the JIT's steady tier); of nine more, the round with the middle ratio is
-/// printed. Start-up is a figure of its own: a fresh process of the game to its first headless frame of level 0:0.
+/// printed. Start-up is a figure of its own: a fresh process of the game to its first headless frame of level 0:0. A
+/// third line measures the same way a world of 40 bodies: the heaviest level with a heap of falling boxes added.
 /// </summary>
 public static class LevelBench
 {
@@ -32,6 +34,9 @@ public static class LevelBench
     // A tenth of a second (five steps): the library's copy follows what the game made of the bodies (debris, balls,
     // removals, bodies that fell asleep); over half a second it had ~10 % more bodies awake than the game.
     private const int ChunkFrames = 6;
+    // The third line's world: the heaviest level with a heap of boxes added, far below and left of the level.
+    private const int CrowdedBodies = 40;
+    private const float HeapX = -120f, HeapY = -40f;
 
     public static string Run()
     {
@@ -46,16 +51,27 @@ public static class LevelBench
             else unchanged++;
             fastest = Math.Min(fastest, t.Ours);
         }
+        var heaviest = levels[FirstLevels];
         var rounds = new Times[Rounds];
-        for (int r = 0; r < Rounds; r++) rounds[r] = PlayAll(levels);
-        // The round of the middle ratio: both halves of one round ran side by side, stretch by stretch.
+        var crowded = new Times[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            rounds[r] = PlayAll(levels);
+            crowded[r] = Play(heaviest, CrowdedBodies);
+        }
+        var start = StartupBench.Measure(StartupBench.HeadlessProbe)[StartupBench.HeadlessProbe];
+        return Line("level", rounds) + $" (levels {string.Join(' ', levels.Select(l => l.Address))})"
+            + Environment.NewLine + string.Create(CultureInfo.InvariantCulture, $"start: {start.FirstFrameMs:F0} ms to first frame headless")
+            + Environment.NewLine + Line($"level {CrowdedBodies} bodies", crowded) + $" (level {heaviest.Address} and a falling heap)";
+    }
+
+    // The round of the middle ratio: both halves of one round ran side by side, stretch by stretch.
+    private static string Line(string name, Times[] rounds)
+    {
         double ratio = BenchMedian.Of(rounds, static t => t.Library / t.Ours);
         var middle = rounds.First(t => t.Library / t.Ours == ratio);
         double o = middle.Simulated / middle.Ours, a = middle.Simulated / middle.Library;
-        var start = StartupBench.Measure(StartupBench.HeadlessProbe)[StartupBench.HeadlessProbe];
-        return string.Create(CultureInfo.InvariantCulture,
-            $"level: {o:F0}x real time, aether: {a:F0}x, ratio {o / a:F2} (levels {string.Join(' ', levels.Select(l => l.Address))})")
-            + Environment.NewLine + string.Create(CultureInfo.InvariantCulture, $"start: {start.FirstFrameMs:F0} ms to first frame headless");
+        return string.Create(CultureInfo.InvariantCulture, $"{name}: {o:F0}x real time, aether: {a:F0}x, ratio {o / a:F2}");
     }
 
     /// <summary>A level with its winning pulls.</summary>
@@ -102,7 +118,7 @@ public static class LevelBench
         return new Times(simulated, ours, library);
     }
 
-    private static Times Play(SolvedLevel level)
+    private static Times Play(SolvedLevel level, int bodies = 0)
     {
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
@@ -112,6 +128,7 @@ public static class LevelBench
         using var run = LevelRun.Start(engine, level.Address, level.Pulls);
         frames.RunUntil(() => run.Ended || HasLaunched(run), maxFrames);
         if (run.Ended) throw new InvalidOperationException($"Level {level.Address} ended before its first ball left the sling.");
+        AddHeap(engine, bodies - engine.Physics.BodyCount);
         Func<bool> ended = () => run.Ended;
         float step = engine.Time.FixedDeltaTime;
         double simulated = 0, ours = 0, library = 0;
@@ -129,8 +146,30 @@ public static class LevelBench
             for (long i = 0; i < steps; i++) alone.Step(step);
             library += ThreadClock.Seconds() - start;
         }
-        if (!run.Result.Won) throw new InvalidOperationException($"Level {level.Address} was not won with its pulls.");
+        // Other bodies in the world change the order the library meets contacts in, so a crowded level plays out
+        // its own way; only the level alone must be won.
+        if (bodies == 0 && !run.Result.Won) throw new InvalidOperationException($"Level {level.Address} was not won with its pulls.");
         return new Times(simulated, ours, library);
+    }
+
+    /// <summary>
+    /// A ground and <paramref name="boxes"/> - 1 boxes dropped one above the other far from the level (nothing of the
+    /// game touches them): they fall, pile up and topple for the first seconds of play.
+    /// </summary>
+    private static void AddHeap(Engine engine, int boxes)
+    {
+        if (boxes < 2) return;
+        var ground = engine.Scenes.Create("Bench heap ground");
+        ground.LocalPosition = new Vector3(HeapX, HeapY - 0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector2(12f, 1f);
+        for (int i = 1; i < boxes; i++)
+        {
+            var box = engine.Scenes.Create("Bench heap box");
+            box.LocalPosition = new Vector3(HeapX + (i % 3 - 1) * 0.35f, HeapY + 0.5f + i * 0.9f, 0f);
+            box.LocalRotation = i * 17f;
+            box.AddComponent<Rigidbody>().mass = 1f;
+            box.AddComponent<BoxCollider>().size = new Vector2(0.6f, 0.6f);
+        }
     }
 
     private static bool HasLaunched(LevelRun run)

@@ -33,11 +33,13 @@ public sealed class AudioSource : Scenes.Component
         scheduled = true;
         startAt = Time.RealTime + Math.Max(0f, delaySeconds);
         if (delaySeconds <= 0f) Start();
+        FollowFrames();
     }
 
     public void Stop()
     {
         scheduled = false;
+        FollowFrames();
         if (!sounding) return;
         sounding = false;
         if (voice != 0) Engine.Audio.Backend.Stop(voice);
@@ -46,7 +48,11 @@ public sealed class AudioSource : Scenes.Component
     protected override void OnCreate()
     {
         if (playOnAwake) Play();
+        else FollowFrames();
     }
+
+    // A silent source has nothing to do each frame (most sources wait for their next play).
+    private void FollowFrames() => RunIn(frames: scheduled || sounding, steps: false);
 
     protected override void OnDisabled() => Stop();
 
@@ -61,7 +67,11 @@ public sealed class AudioSource : Scenes.Component
                 appliedVolume = v;
                 Engine.Audio.Backend.SetVolume(voice, v);
             }
-            if (!IsPlaying) sounding = false;
+            if (!IsPlaying)
+            {
+                sounding = false;
+                FollowFrames();
+            }
         }
     }
 

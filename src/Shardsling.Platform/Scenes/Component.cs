@@ -182,9 +182,10 @@ public abstract class Component
     public void Remove() => Engine.Lifecycle.RequestComponentRemoval(this);
 
     /// <summary>
-    /// For a component that overrides both <see cref="OnFrame"/> and <see cref="OnPhysicsStep"/> but works in one of
-    /// them, decided at run time: the engine stops calling the other, which then costs nothing. Both are on until
-    /// this is called; it holds across disabling and enabling.
+    /// Chooses which of its overridden <see cref="OnFrame"/> and <see cref="OnPhysicsStep"/> the engine calls, decided
+    /// at run time: a component that works in one of them, or in neither while it has nothing to do (a silent sound),
+    /// stops the other's calls, which then cost nothing. A call switched on again comes from the next frame or step
+    /// on. Both are on until this is called; it holds across disabling and enabling.
     /// </summary>
     protected void RunIn(bool frames, bool steps)
     {

@@ -52,6 +52,46 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_sound_follows_the_players_volume_on_the_next_frame_also_after_its_source_was_silent_a_while()
+    {
+        using var t = new TestEngine();
+        var volumes = new VolumeLog();
+        t.Engine.Audio.Backend = volumes;
+        var source = t.Spawn<AudioSource>();
+        source.clip = Pop;
+        source.Play();
+        t.Frames(60); // the 0.5 s clip ended long ago: the source waits for its next play
+        source.clip = Music;
+        source.loop = true;
+        source.PlayDelayed(0.2f);
+        t.Frames(20);
+        Assert.Equal(2, volumes.Plays);
+
+        t.Engine.Audio.EffectsVolume = 0.25f;
+        t.Frames(1);
+        Assert.Equal([0.25f], volumes.Set);
+    }
+
+    private sealed class VolumeLog : IAudioBackend
+    {
+        public int Plays { get; private set; }
+
+        public List<float> Set { get; } = new();
+
+        public void Play(int voice, AudioClip clip, float volume, bool loop) => Plays++;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void SetVolume(int voice, float volume) => Set.Add(volume);
+
+        public void Update()
+        {
+        }
+    }
+
+    [Fact]
     public void The_sound_manager_plays_named_effects_unless_muted_and_reports_unknown_names_once()
     {
         using var t = new TestEngine();
