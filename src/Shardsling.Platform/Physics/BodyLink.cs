@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Shardsling.Platform.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -44,18 +45,37 @@ internal sealed class BodyLink
     /// <summary>The room a placed body's shapes have in their boxes in the broad phase.</summary>
     public GlideBox Box = GlideBox.None;
 
-    /// <summary>Stepped by the engine as a free swing (<see cref="FreeSwing"/>): the library's body sleeps meanwhile.</summary>
-    public bool Swinging;
+    /// <summary>
+    /// A glided body whose shapes stay inside their boxes is not written each step: the library's body still stands
+    /// at (BodyX, BodyY, BodyAngle) while the object is at (ObjectX, ObjectY, ObjectDegrees).
+    /// </summary>
+    public bool PosePending;
 
-    // The free swing's velocities (m/s, rad/s) and seconds at rest.
-    public AVector2 SwingVelocity;
-    public float SwingSpin, SwingRest;
+    /// <summary>On the world's list of glided bodies to write before the world is read from outside the step.</summary>
+    public bool ListedPending;
+
+    /// <summary>Writes a glided body's pose, as its placement would have: before anything reads it.</summary>
+    public void CatchUp()
+    {
+        if (!PosePending) return;
+        PosePending = false;
+        float angle = ObjectDegrees * Angles.DegToRad;
+        LibraryBodyPose.Write(Body, new AVector2(ObjectX, ObjectY), angle, Complex.FromAngle(angle));
+        BodyX = ObjectX;
+        BodyY = ObjectY;
+        BodyAngle = angle;
+    }
+
+    /// <summary>Null until the body first swings free; while it does the engine steps it and the library's body sleeps.</summary>
+    public FreeSwing? Swing;
+
+    public bool Swinging => Swing is { Active: true };
 
     /// <summary>m/s: the free swing's while it swings, else the library body's.</summary>
-    public AVector2 LinearVelocity => Swinging ? SwingVelocity : Body.LinearVelocity;
+    public AVector2 LinearVelocity => Swinging ? Swing!.Velocity.ToAether() : Body.LinearVelocity;
 
     /// <summary>Radians per second, likewise.</summary>
-    public float AngularVelocity => Swinging ? SwingSpin : Body.AngularVelocity;
+    public float AngularVelocity => Swinging ? Swing!.Spin : Body.AngularVelocity;
 
     /// <summary>Moving, as the free swing or as the library's awake body.</summary>
     public bool Awake => Swinging || Body.Awake;

@@ -1,7 +1,11 @@
+using System.Numerics;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Complex = nkast.Aether.Physics2D.Common.Complex;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Shardsling.Platform.Physics;
 
@@ -11,61 +15,88 @@ namespace Shardsling.Platform.Physics;
 /// (the library's diagnostics cannot be switched off), which made a swing cost more than ten sliders. So the engine
 /// steps it itself, by the library's own rules for one pinned body (gravity and damping, the pin's velocity
 /// constraint, the position step, the pin's position correction, falling asleep at rest), and keeps the library's
-/// body asleep at the pose it computes, with room to spare in the broad phase. The velocities live in the body's
-/// link meanwhile (<see cref="Rigidbody"/> reads and writes them there).
+/// body asleep at the pose it computes. Its velocities live here meanwhile (<see cref="Rigidbody"/> reads and
+/// writes them here).
 /// The library takes the body back, with the velocities it has, before the first step in which anything could
 /// touch it (a contact in its list: fat boxes overlapping, triggers included), when something wakes or pushes it
-/// (a force or impulse, a hit, a jump), or when the pin changes (limits, a motor, another body).
+/// (a force or impulse, a hit, a jump), or when the pin or the body's settings change.
 /// </summary>
-internal static class FreeSwing
+internal sealed class FreeSwing
 {
+    // What one step needs of the body, the pin and the world, taken when the swing starts.
+    private RevoluteJoint? joint;
+    private float invMass, invInertia, linearKeep, angularKeep, stepSeconds;
+    private Vector2 arm, localCentre, pin, fall;
+    private AVector2 gravity;
+
+    // The rotation of the body's present angle (cosine, sine).
+    private Vector2 turn;
+
+    private float restSeconds;
+
+    /// <summary>Stepped by the engine now: the library's body sleeps meanwhile.</summary>
+    public bool Active { get; private set; }
+
+    /// <summary>m/s of the centre of mass.</summary>
+    public Vector2 Velocity;
+
+    /// <summary>Radians per second.</summary>
+    public float Spin;
+
     /// <summary>
     /// Steps the body on <paramref name="hinge"/> when it swings free (returns true and the pose it must be placed
-    /// at: body origin, radians); hands it to the library or leaves it to it otherwise (returns false).
+    /// at: body origin, radians, and the angle's rotation); hands it to the library or leaves it to it otherwise
+    /// (returns false).
     /// </summary>
-    internal static bool TakeStep(HingeJoint hinge, float dt, AVector2 gravity, out AVector2 origin, out float angle)
+    public static bool TakeStep(HingeJoint hinge, float dt, AVector2 gravity, out AVector2 origin, out float angle, out Complex rotation)
     {
         origin = default;
         angle = 0f;
+        rotation = Complex.One;
         var joint = hinge.Joint;
         if (joint?.World == null || joint.BodyB.Tag is not BodyLink { Rigidbody: { } rb } link) return false;
         var body = link.Body;
-        if (link.Swinging && (body.Awake || !SwingsFree(hinge, joint, body)))
+        var swing = link.Swing;
+        if (swing is { Active: true } && (body.Awake || !SwingsFree(hinge, joint, body)))
         {
             Release(link);
             return false;
         }
-        if (!link.Swinging)
+        if (swing is not { Active: true })
         {
             if (!body.Awake || !SwingsFree(hinge, joint, body)) return false;
-            link.SwingVelocity = body.LinearVelocity;
-            link.SwingSpin = body.AngularVelocity;
-            link.SwingRest = 0f;
-            link.Swinging = true;
-            body.Awake = false;
+            swing = link.Swing ??= new FreeSwing();
+            swing.Start(body);
         }
-        return Step(link, rb, joint, dt, gravity, out origin, out angle);
+        if (swing.joint != joint || swing.stepSeconds != dt || swing.gravity != gravity) swing.Measure(body, rb, joint, dt, gravity);
+        swing.Step(body, dt, out var at, out angle);
+        origin = at.ToAether();
+        rotation = new Complex(swing.turn.X, swing.turn.Y);
+        return true;
     }
 
     /// <summary>The library takes the body over, moving as it swung (plus what a hit or push gave it meanwhile).</summary>
-    internal static void Release(BodyLink link)
+    public static void Release(BodyLink link)
     {
-        if (!link.Swinging) return;
-        link.Swinging = false;
+        var swing = link.Swing;
+        if (swing is not { Active: true }) return;
+        swing.Active = false;
         var body = link.Body;
-        var v = link.SwingVelocity + body.LinearVelocity;
-        float w = link.SwingSpin + body.AngularVelocity;
+        var v = swing.Velocity.ToAether() + body.LinearVelocity;
+        float w = swing.Spin + body.AngularVelocity;
         body.Awake = true;
         body.LinearVelocity = v;
         body.AngularVelocity = w;
     }
 
     /// <summary>The swing stops where it is and sleeps (as the library's body would when told to).</summary>
-    internal static void Stop(BodyLink link)
+    public static void Stop(BodyLink link) => link.Swing?.Halt();
+
+    private void Halt()
     {
-        link.Swinging = false;
-        link.SwingVelocity = AVector2.Zero;
-        link.SwingSpin = 0f;
+        Active = false;
+        Velocity = Vector2.Zero;
+        Spin = 0f;
     }
 
     private static bool SwingsFree(HingeJoint hinge, RevoluteJoint joint, Body body) =>
@@ -73,39 +104,54 @@ internal static class FreeSwing
         && body.BodyType == BodyType.Dynamic && !body.FixedRotation && body.Mass > 0f
         && body.ContactList == null && body.JointList is { Next: null };
 
-    private static bool Step(BodyLink link, Rigidbody rb, RevoluteJoint joint, float dt, AVector2 gravity,
-        out AVector2 origin, out float angle)
+    private void Start(Body body)
     {
-        var body = link.Body;
-        var localCentre = body.LocalCenter;
-        float invMass = 1f / body.Mass;
-        float centralInertia = body.Inertia - body.Mass * localCentre.LengthSquared();
-        float invInertia = centralInertia > 0f ? 1f / centralInertia : 0f;
-        var pin = joint.WorldAnchorA;
-        var arm = joint.LocalAnchorB - localCentre;
+        Velocity = body.LinearVelocity.ToNumerics();
+        Spin = body.AngularVelocity;
+        restSeconds = 0f;
+        joint = null;
+        body.GetTransform(out var transform);
+        turn = new Vector2(transform.q.R, transform.q.i);
+        Active = true;
+        body.Awake = false;
+    }
 
+    private void Measure(Body body, Rigidbody rb, RevoluteJoint pinJoint, float dt, AVector2 worldGravity)
+    {
+        joint = pinJoint;
+        stepSeconds = dt;
+        gravity = worldGravity;
+        localCentre = body.LocalCenter.ToNumerics();
+        invMass = 1f / body.Mass;
+        float centralInertia = body.Inertia - body.Mass * localCentre.LengthSquared();
+        invInertia = centralInertia > 0f ? 1f / centralInertia : 0f;
+        pin = pinJoint.WorldAnchorA.ToNumerics();
+        arm = pinJoint.LocalAnchorB.ToNumerics() - localCentre;
         // Gravity (the world's, or the scaled part the engine adds as a force) and damping, as the island applies them.
-        var v = link.SwingVelocity;
-        float w = link.SwingSpin;
-        v += dt * (body.IgnoreGravity ? rb.gravityScale * gravity : gravity);
-        v *= Math.Clamp(1f - dt * body.LinearDamping, 0f, 1f);
-        w *= Math.Clamp(1f - dt * body.AngularDamping, 0f, 1f);
+        fall = dt * (body.IgnoreGravity ? rb.gravityScale * worldGravity : worldGravity).ToNumerics();
+        linearKeep = Math.Clamp(1f - dt * body.LinearDamping, 0f, 1f);
+        angularKeep = Math.Clamp(1f - dt * body.AngularDamping, 0f, 1f);
+    }
+
+    private void Step(Body body, float dt, out Vector2 origin, out float angle)
+    {
+        var v = (Velocity + fall) * linearKeep;
+        float w = Spin * angularKeep;
 
         // The pin's velocity constraint: the pinned point stands still. One pin alone is solved exactly at once (the
         // library's further iterations find nothing left to do).
-        var centre = body.WorldCenter;
+        var centre = body.WorldCenter.ToNumerics();
         angle = body.Rotation;
-        var r = Rotate(arm, angle);
-        var pinVelocity = new AVector2(v.X - w * r.Y, v.Y + w * r.X);
-        var pinImpulse = Solve(r, invMass, invInertia, -pinVelocity);
+        var r = Rotate(arm, turn);
+        var pinImpulse = Solve(r, -(v + w * Perpendicular(r)));
         v += invMass * pinImpulse;
         w += invInertia * Cross(r, pinImpulse);
 
         // The library's limits on one step's motion, then the position step.
         var move = dt * v;
         if (move.LengthSquared() > Settings.MaxTranslationSquared) v *= Settings.MaxTranslation / move.Length();
-        float turn = dt * w;
-        if (turn * turn > Settings.MaxRotationSquared) w *= Settings.MaxRotation / MathF.Abs(turn);
+        float step = dt * w;
+        if (step * step > Settings.MaxRotationSquared) w *= Settings.MaxRotation / MathF.Abs(step);
         centre += dt * v;
         angle += dt * w;
 
@@ -113,41 +159,46 @@ internal static class FreeSwing
         bool settled = false;
         for (int i = 0; i < Settings.PositionIterations && !settled; i++)
         {
-            r = Rotate(arm, angle);
+            turn = Turn(angle);
+            r = Rotate(arm, turn);
             var error = centre + r - pin;
-            settled = error.Length() <= Settings.LinearSlop;
-            var impulse = Solve(r, invMass, invInertia, -error);
+            settled = error.LengthSquared() <= Settings.LinearSlop * Settings.LinearSlop;
+            var impulse = Solve(r, -error);
             centre += invMass * impulse;
             angle += invInertia * Cross(r, impulse);
         }
 
-        link.SwingVelocity = v;
-        link.SwingSpin = w;
-        origin = centre - Rotate(localCentre, angle);
+        Velocity = v;
+        Spin = w;
+        turn = Turn(angle);
+        origin = centre - Rotate(localCentre, turn);
         bool still = w * w <= Settings.AngularSleepTolerance * Settings.AngularSleepTolerance
             && v.LengthSquared() <= Settings.LinearSleepTolerance * Settings.LinearSleepTolerance;
-        link.SwingRest = still ? link.SwingRest + dt : 0f;
+        restSeconds = still ? restSeconds + dt : 0f;
         // At rest long enough, it sleeps where it is, as the library's body would.
-        if (settled && link.SwingRest >= Settings.TimeToSleep) Stop(link);
-        return true;
+        if (settled && restSeconds >= Settings.TimeToSleep) Halt();
     }
 
-    private static AVector2 Rotate(AVector2 v, float radians)
+    private static Vector2 Turn(float radians)
     {
-        float c = MathF.Cos(radians), s = MathF.Sin(radians);
-        return new AVector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(cos, sin);
     }
 
-    private static float Cross(AVector2 a, AVector2 b) => a.X * b.Y - a.Y * b.X;
+    private static Vector2 Rotate(Vector2 v, Vector2 turn) => new(turn.X * v.X - turn.Y * v.Y, turn.Y * v.X + turn.X * v.Y);
+
+    private static Vector2 Perpendicular(Vector2 v) => new(-v.Y, v.X);
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     // The impulse that changes the pinned point's velocity (or position) by b: the pin's 2x2 effective mass.
-    private static AVector2 Solve(AVector2 r, float invMass, float invInertia, AVector2 b)
+    private Vector2 Solve(Vector2 r, Vector2 b)
     {
         float a11 = invMass + invInertia * r.Y * r.Y;
         float a12 = -invInertia * r.X * r.Y;
         float a22 = invMass + invInertia * r.X * r.X;
         float det = a11 * a22 - a12 * a12;
         if (det != 0f) det = 1f / det;
-        return new AVector2(det * (a22 * b.X - a12 * b.Y), det * (a11 * b.Y - a12 * b.X));
+        return new Vector2(det * (a22 * b.X - a12 * b.Y), det * (a11 * b.Y - a12 * b.X));
     }
 }

@@ -20,9 +20,13 @@ internal sealed class GlideBroadPhase : IBroadPhase
     public const float GlideRoom = 0.5f;
 
     private readonly DynamicTreeBroadPhase tree = new();
+    private readonly BroadphaseDelegate catchUpThenPair;
+    private BroadphaseDelegate? pairFound;
     private bool placing;
     private AVector2 origin;
     private float roomX, roomY, reach;
+
+    public GlideBroadPhase() => catchUpThenPair = CatchUpThenPair;
 
     public int ProxyCount => tree.ProxyCount;
 
@@ -81,7 +85,25 @@ internal sealed class GlideBroadPhase : IBroadPhase
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestOverlap(proxyIdA, proxyIdB);
 
-    public void UpdatePairs(BroadphaseDelegate callback) => tree.UpdatePairs(callback);
+    /// <summary>A new pair may be read at once (contacts, time of impact): its glided bodies are written first.</summary>
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        pairFound = callback;
+        tree.UpdatePairs(catchUpThenPair);
+        pairFound = null;
+    }
+
+    private void CatchUpThenPair(int proxyIdA, int proxyIdB)
+    {
+        CatchUp(proxyIdA);
+        CatchUp(proxyIdB);
+        pairFound!(proxyIdA, proxyIdB);
+    }
+
+    private void CatchUp(int proxyId)
+    {
+        if (tree.GetProxy(proxyId).Fixture.Body.Tag is BodyLink { PosePending: true } link) link.CatchUp();
+    }
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
 

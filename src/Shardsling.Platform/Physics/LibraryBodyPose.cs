@@ -17,11 +17,12 @@ internal static class LibraryBodyPose
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
     private static extern ref Sweep SweepOf(Body body);
 
-    public static void Write(Body body, Vector2 at, float angle)
+    /// <summary>Places the body at <paramref name="at"/> turned by <paramref name="angle"/> radians, whose rotation is given.</summary>
+    public static void Write(Body body, Vector2 at, float angle, in Complex rotation)
     {
         ref var transform = ref TransformOf(body);
         ref var sweep = ref SweepOf(body);
-        transform.q.Phase = angle;
+        transform.q = rotation;
         transform.p = at;
         sweep.C = Transform.Multiply(ref sweep.LocalCenter, ref transform);
         sweep.A = angle;

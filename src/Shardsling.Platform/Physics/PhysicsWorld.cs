@@ -7,6 +7,7 @@ using nkast.Aether.Physics2D.Dynamics.Joints;
 using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Complex = nkast.Aether.Physics2D.Common.Complex;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld
     private readonly List<HingeJoint> hinges = new();
     private readonly List<Collider> subtreeColliders = new();
     private readonly List<Collider> reattached = new();
+    private readonly List<BodyLink> posesPending = new();
     private PhysicsEvent[] events = new PhysicsEvent[InitialEventCapacity];
     private int eventCount;
     private readonly LayerMatrix layers = new();
@@ -83,6 +85,7 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void Renew()
     {
+        CatchUpAll();
         var old = world;
         world = CreateWorld(old.Gravity);
         maxDepth = 0;
@@ -127,6 +130,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public ulong StateHash()
     {
+        CatchUpAll();
         ulong hash = 14695981039346656037UL;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -149,6 +153,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public World CopyForLibraryAlone()
     {
+        CatchUpAll();
         var copy = new World(world.Gravity);
         var copies = new Dictionary<Body, Body>();
         foreach (var body in world.BodyList)
@@ -238,6 +243,7 @@ public sealed class PhysicsWorld
     /// <summary>A collider (triggers included) on the masked layers that contains the world point, or null.</summary>
     public Collider? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
+        CatchUpAll();
         queryPoint = point.ToAether();
         queryMask = layerMask;
         queryHit = null;
@@ -254,6 +260,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public int OverlapCircle(Vector2 centre, float radius, List<Collider> results, int layerMask = ~0)
     {
+        CatchUpAll();
         results.Clear();
         queryCircle.Radius = MathF.Max(radius, 0f);
         queryTransform = new Transform(centre.ToAether(), 0f);
@@ -322,7 +329,8 @@ public sealed class PhysicsWorld
         {
             var hinge = hinges[i];
             EnsureJoint(hinge);
-            if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle)) PlaceAsleep((BodyLink)hinge.Joint!.BodyB.Tag, origin, angle);
+            if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle, out var rotation))
+                PlaceAsleep((BodyLink)hinge.Joint!.BodyB.Tag, origin, angle, rotation);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -344,6 +352,8 @@ public sealed class PhysicsWorld
         var o = link.Owner;
         var rb = link.Rigidbody;
         bool driven = rb is { DrivenByPlacement: true };
+        // What comes near a glided body, and any move other than a glide, starts from where it really is.
+        if (link.PosePending && (!driven || NearDynamic(link.Body))) link.CatchUp();
         int version = o.PlacementVersion;
         if (version == link.ObjectVersion && o.Parent == null)
         {
@@ -377,23 +387,50 @@ public sealed class PhysicsWorld
     // no island to solve each step. Placing it keeps its bounds current, so whatever comes near makes a contact,
     // and from the next step on the body moves by velocity again; its box in the broad phase has room to spare, so
     // that happens a little sooner and the box moves in the tree seldom.
+    // While its shapes stay inside their boxes in the broad phase, nothing reads a glided body's pose but the
+    // engine: it is written only when something will (BodyLink.CatchUp).
     private void Glide(BodyLink link, float x, float y, float degrees)
     {
         var body = link.Body;
         float angle = degrees * Angles.DegToRad;
-        body.Awake = false;
-        PlaceAsleep(link, new AVector2(x, y), angle);
+        if (body.Awake) body.Awake = false;
+        if (body.JointList == null && link.Box.Holds(x, y, angle))
+        {
+            link.ObjectX = x;
+            link.ObjectY = y;
+            link.ObjectDegrees = degrees;
+            link.PosePending = true;
+            if (!link.ListedPending)
+            {
+                link.ListedPending = true;
+                posesPending.Add(link);
+            }
+            return;
+        }
+        // The rotation as the library's own placement computes it, so a glide places exactly as it does.
+        PlaceAsleep(link, new AVector2(x, y), angle, Complex.FromAngle(angle));
         RecordPlaced(link, x, y, degrees, angle);
+    }
+
+    // Every glided body's pose written: before the world is read from outside the step.
+    private void CatchUpAll()
+    {
+        for (int i = 0; i < posesPending.Count; i++)
+        {
+            posesPending[i].CatchUp();
+            posesPending[i].ListedPending = false;
+        }
+        posesPending.Clear();
     }
 
     // Puts a sleeping body at a pose without asking for contacts (pairs are found in the step). While its shapes
     // stay inside their boxes in the broad phase only the pose is written; else the boxes move, with room to spare.
-    private void PlaceAsleep(BodyLink link, AVector2 at, float angle)
+    private void PlaceAsleep(BodyLink link, AVector2 at, float angle, in Complex rotation)
     {
         var body = link.Body;
         if (link.Box.Holds(at.X, at.Y, angle))
         {
-            LibraryBodyPose.Write(body, at, angle);
+            LibraryBodyPose.Write(body, at, angle, rotation);
             return;
         }
         broadPhase.BeginPlacing(at);
@@ -445,6 +482,7 @@ public sealed class PhysicsWorld
     // The object and the body now agree on this pose.
     private static void RecordPlaced(BodyLink link, float x, float y, float degrees, float angle)
     {
+        link.PosePending = false;
         link.ObjectX = x;
         link.ObjectY = y;
         link.ObjectDegrees = degrees;
@@ -588,6 +626,7 @@ public sealed class PhysicsWorld
         // Made before anything changes, so a collider with bad data leaves the world as it was.
         var shape = c.CreateShape(frame);
         if (rb == null) AddLink(host);
+        host.CatchUp();
         var fixture = host.Body.CreateFixture(shape);
         host.Box = GlideBox.None;
         fixture.Tag = c;
@@ -691,6 +730,7 @@ public sealed class PhysicsWorld
         c.UpdateShape(fixture.Shape, frame);
         RecordBuild(c, frame);
         // Re-placing the body refreshes the shape's bounds in the broad phase.
+        host.CatchUp();
         host.Box = GlideBox.None;
         var body = host.Body;
         body.SetTransform(body.Position, body.Rotation);
@@ -737,7 +777,9 @@ public sealed class PhysicsWorld
         }
         if (!ready) return;
 
-        var bodyB = own!.Link!.Body;
+        own!.Link!.CatchUp();
+        other?.Link!.CatchUp();
+        var bodyB = own.Link.Body;
         var bodyA = other != null ? other.Link!.Body : WorldAnchor();
         var pin = hinge.Owner.TransformPoint(new Vector3(hinge.anchor, 0f));
         var pinWorld = new AVector2(pin.X, pin.Y);

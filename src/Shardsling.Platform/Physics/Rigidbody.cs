@@ -73,7 +73,7 @@ public sealed class Rigidbody : Component
         {
             velocity = value;
             if (!InWorld) return;
-            if (Link!.Swinging) Link.SwingVelocity = value.ToAether();
+            if (Link!.Swinging) Link.Swing!.Velocity = value;
             else Link.Body.LinearVelocity = value.ToAether();
         }
     }
@@ -88,7 +88,7 @@ public sealed class Rigidbody : Component
             if (!InWorld) return;
             if (Link!.Swinging)
             {
-                Link.SwingSpin = value * Angles.DegToRad;
+                Link.Swing!.Spin = value * Angles.DegToRad;
                 return;
             }
             Link.Body.AngularVelocity = value * Angles.DegToRad;
@@ -117,7 +117,15 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => InWorld && !Link!.Awake;
 
     /// <summary>World position of the centre of mass (metres).</summary>
-    public Vector2 WorldCentreOfMass => InWorld ? Link!.Body.WorldCenter.ToNumerics() : Owner.Position2D;
+    public Vector2 WorldCentreOfMass
+    {
+        get
+        {
+            if (!InWorld) return Owner.Position2D;
+            Link!.CatchUp();
+            return Link.Body.WorldCenter.ToNumerics();
+        }
+    }
 
     /// <summary>
     /// Pushes the body through its centre of mass: a force (newtons) acts over the next step, an impulse
@@ -199,6 +207,8 @@ public sealed class Rigidbody : Component
     /// <summary>Gives the body its mass again after its shapes or the mass field changed.</summary>
     internal void ApplyMass()
     {
+        // A free swing steps by the body's figures: the library takes it back, and it starts again with the new ones.
+        FreeSwing.Release(Link!);
         appliedMass = mass;
         appliedAutoMass = useAutoMass;
         var body = Link!.Body;

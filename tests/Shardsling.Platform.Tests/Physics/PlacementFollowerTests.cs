@@ -87,6 +87,37 @@ public class PlacementFollowerTests
         Assert.True(lowest > 1.6f, $"the ball sank to {lowest}");
     }
 
+    [Theory]
+    [InlineData("query")]
+    [InlineData("ball")]
+    public void A_follower_that_slid_alone_is_met_where_it_is_now(string how)
+    {
+        using var f = new PhysicsFixture();
+        var wall = Follower(f, Vector2.Zero, new Vector2(0.2f, 2f));
+        Drive(f, wall, Vector2.Zero, new Vector2(Speed, 0f), steps: 14);
+        float face = 14 * Speed * PhysicsFixture.Step + 0.1f;
+
+        if (how == "query")
+        {
+            Assert.Same(wall.GetComponent<Collider>(), f.World.OverlapPoint(new Vector2(face - 0.02f, 0f)));
+            Assert.Null(f.World.OverlapPoint(new Vector2(face - 0.22f, 0f)));
+            return;
+        }
+        // A ball thrown from close by, fast enough to cross the wall's spare room in the broad phase in one step.
+        var ball = f.Ball(new Vector2(face + 0.4f, 0f), radius: 0.1f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.gravityScale = 0f;
+        rb.continuous = true;
+        rb.Velocity = new Vector2(-40f, 0f);
+        float leftmost = float.MaxValue;
+        for (int i = 0; i < 10; i++)
+        {
+            f.Steps(1);
+            leftmost = MathF.Min(leftmost, ball.Position.X);
+        }
+        Assert.True(leftmost > face + 0.05f, $"the ball went in to {leftmost}, the wall's face is at {face}");
+    }
+
     private static SceneObject Follower(PhysicsFixture f, Vector2 at, Vector2 size)
     {
         var o = new SceneObject("Follower") { LocalPosition = new Vector3(at, 0f) };
