@@ -103,24 +103,69 @@ public static class GameHost
             Console.Error.WriteLine($"--scene '{start}': no such scene; expected a scene of the build list or of scenes/, or {DemoSceneName}.");
             return 2;
         }
-        // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
-        if (SceneCatalog.Prepare(engine, start) is { Count: > 0 } startProblems)
+        string? content = settings.Headless ? null : ContentFolder.Find(settings.ContentDirectory);
+        var (width, height) = settings.WindowSize ?? WindowPlacement.StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        // The window opens while the start scene is read, off this thread: nothing else touches the engine until
+        // both are done. It stays hidden until then, so a start refused for its content shows no window.
+        var reading = content == null
+            ? Task.FromResult(SceneCatalog.Prepare(engine, start))
+            : Task.Factory.StartNew(() => ReadStartScene(engine, start), TaskCreationOptions.LongRunning);
+        OpenWindow? window = null;
+        try
         {
+            if (content != null) window = OpenHidden(engine, settings, width, height);
+        }
+        catch (WindowUnavailableException e)
+        {
+            if (reading.GetAwaiter().GetResult().Count == 0)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        IReadOnlyList<ContentError> startProblems;
+        try
+        {
+            startProblems = reading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Close();
+            throw;
+        }
+        StartupPhases.Mark("start-scene");
+        // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
+        if (startProblems.Count > 0)
+        {
+            window?.Close();
             Console.Error.WriteLine($"content: {startProblems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
             return ExitCodes.ProblemsFound;
         }
-        StartupPhases.Mark("start-scene");
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
         if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
         if (replay != null) Replays.Begin(engine, replay);
         if (settings.Headless) return RunHeadless(engine, settings, start, level, pulls);
-        string? content = ContentFolder.Find(settings.ContentDirectory);
-        if (content == null)
+        if (content == null || window == null)
         {
             Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
             return 2;
         }
-        return RunWindowed(engine, settings, content, start, level, pulls);
+        return RunWindowed(engine, settings, new WindowHost(engine, content, window), start, level, pulls);
+    }
+
+    private static IReadOnlyList<ContentError> ReadStartScene(Engine engine, string start)
+    {
+        StartupPhases.BeginThread();
+        var problems = SceneCatalog.Prepare(engine, start);
+        StartupPhases.Mark("read-start-scene");
+        return problems;
+    }
+
+    private static OpenWindow OpenHidden(Engine engine, LaunchSettings settings, int width, int height)
+    {
+        var window = WindowHost.Open(engine.Options.DataDirectory, width, height, vsync: true, settings.Multisampling, hidden: true);
+        StartupPhases.Mark("window");
+        return window;
     }
 
     /// <summary>The engine of a run, with the game's scenes and the demo registered; nothing loaded yet.</summary>
@@ -195,19 +240,8 @@ public static class GameHost
         return ExitCodes.ProblemsFound;
     }
 
-    private static int RunWindowed(Engine engine, LaunchSettings settings, string content, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
+    private static int RunWindowed(Engine engine, LaunchSettings settings, WindowHost window, string start, LevelAddress? level, IReadOnlyList<Vector2>? pulls)
     {
-        var (width, height) = settings.WindowSize ?? WindowPlacement.StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        WindowHost window;
-        try
-        {
-            window = new WindowHost(engine, content, width, height, vsync: true, settings.Multisampling);
-        }
-        catch (WindowUnavailableException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
         // With --report, the screen is listed again once each panel that opens, and each scene loaded after the
         // first, has come to rest; the last frame is always listed.
         double? reportDue = null;
@@ -223,6 +257,8 @@ public static class GameHost
         {
             // Scripted pulls wrap the window's input, so the mouse still works between them.
             Load(engine, start, level, pulls);
+            // Its pictures decode on other threads while its first update runs.
+            window.PrefetchPictures();
             shownScene = engine.Scenes.ActiveSceneName;
             StartupPhases.Mark("scene-load");
             for (long frame = 1; !window.ShouldClose && !engine.QuitRequested; frame++)

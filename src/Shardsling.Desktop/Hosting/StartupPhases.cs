@@ -5,18 +5,23 @@ using System.Text;
 namespace Shardsling.Desktop.Hosting;
 
 /// <summary>
-/// Where a start's time goes up to the end of its first frame: each mark closes the phase since the one before
-/// (the first since the process started). Marks after the first frame are ignored; a phase marked again adds to
-/// its earlier time. Costs a clock read per mark, a handful per process.
+/// Where a start's time goes up to the end of its first frame: each mark closes the phase since the one before on
+/// its thread (on the first thread, the first since the process started; on another, since it began). Marks after
+/// the first frame are ignored; a phase marked again adds to its earlier time. Costs a clock read and a lock per
+/// mark, a few dozen per process.
 /// </summary>
 internal static class StartupPhases
 {
     private const int MaxPhases = 24;
     private static readonly string[] names = new string[MaxPhases];
     private static readonly double[] milliseconds = new double[MaxPhases];
+    private static readonly Lock gate = new();
+    [ThreadStatic] private static long lastTimestamp;
     private static int count;
-    private static long lastTimestamp;
     private static bool closed;
+
+    /// <summary>Starts this thread's first phase now (a worker of the start).</summary>
+    public static void BeginThread() => lastTimestamp = Stopwatch.GetTimestamp();
 
     /// <summary>Closes the phase <paramref name="phase"/> at this moment.</summary>
     public static void Mark(string phase)
@@ -27,14 +32,17 @@ internal static class StartupPhases
             ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds
             : Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
         lastTimestamp = now;
-        int index = Array.IndexOf(names, phase, 0, count);
-        if (index < 0)
+        lock (gate)
         {
-            if (count == MaxPhases) return;
-            index = count++;
-            names[index] = phase;
+            int index = Array.IndexOf(names, phase, 0, count);
+            if (index < 0)
+            {
+                if (count == MaxPhases) return;
+                index = count++;
+                names[index] = phase;
+            }
+            milliseconds[index] += ms;
         }
-        milliseconds[index] += ms;
     }
 
     /// <summary>Marks <paramref name="phase"/> as the last: the first frame has ended.</summary>
@@ -48,10 +56,13 @@ internal static class StartupPhases
     public static string Text()
     {
         var text = new StringBuilder();
-        for (int i = 0; i < count; i++)
+        lock (gate)
         {
-            if (i > 0) text.Append(',');
-            text.Append(names[i]).Append('=').Append(milliseconds[i].ToString("F1", CultureInfo.InvariantCulture));
+            for (int i = 0; i < count; i++)
+            {
+                if (i > 0) text.Append(',');
+                text.Append(names[i]).Append('=').Append(milliseconds[i].ToString("F1", CultureInfo.InvariantCulture));
+            }
         }
         return text.ToString();
     }

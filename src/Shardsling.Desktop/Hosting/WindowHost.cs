@@ -28,6 +28,9 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RaylibInput input = new();
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
+    // Pictures decoded ahead and not drawn by then are freed.
+    private const int PrefetchKeptFrames = 180;
+    private long frames;
     private const int BatchBuffers = 4;
     private const int BatchQuads = 8192;
     // rlgl keeps this pointer for every draw, so the batch lives in native memory: a field of this object would
@@ -35,21 +38,17 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RenderBatch* batch;
 
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync, string multisampling = Multisampling.Auto)
+        : this(engine, contentDirectory, Open(engine.Options.DataDirectory, width, height, vsync, multisampling))
+    {
+    }
+
+    /// <summary>Runs <paramref name="engine"/> in a window opened for it; a hidden one is shown once it stands at its stored place.</summary>
+    public WindowHost(Engine engine, string contentDirectory, OpenWindow window)
     {
         this.engine = engine;
-        // The device opens beside the window (raylib's own log quiet first: standard output carries reports).
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        (RendererName, Multisampled) = (window.RendererName, window.Multisampled);
+        // The device opens while the first frames are drawn.
         audio = new DeferredAudioBackend(() => new RaylibAudioBackend(engine.Log));
-        try
-        {
-            (RendererName, Multisampled) = Open(engine.Options.DataDirectory, width, height, vsync, multisampling);
-        }
-        catch (WindowUnavailableException)
-        {
-            audio.Dispose();
-            throw;
-        }
-        StartupPhases.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
         Rlgl.DisableBackfaceCulling();
         // Several vertex buffers in turn: a flush mid-frame then never waits for the previous one to be drawn.
@@ -64,15 +63,17 @@ internal sealed unsafe class WindowHost : IDisposable
         engine.CopyToClipboard = static text => Raylib.SetClipboardText(text);
         placement = new WindowPlacement(engine);
         placement.Restore();
+        if (window.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SyncScreen();
         StartupPhases.Mark("window-rest");
     }
 
     /// <summary>
     /// Opens the raylib window as every run does (also a bench's bare window): resizable, vsync when asked, and
-    /// multisampling by <paramref name="multisampling"/> and the renderer remembered in the data folder.
+    /// multisampling by <paramref name="multisampling"/> and the renderer remembered in the data folder; hidden
+    /// when asked, for a start that still reads its first scene.
     /// </summary>
-    public static (string RendererName, bool Multisampled) Open(string? dataDirectory, int width, int height, bool vsync, string multisampling)
+    public static OpenWindow Open(string? dataDirectory, int width, int height, bool vsync, string multisampling, bool hidden = false)
     {
         if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -80,6 +81,7 @@ internal sealed unsafe class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (requested) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         string renderer = GlInfo.RendererName();
@@ -87,7 +89,7 @@ internal sealed unsafe class WindowHost : IDisposable
         if (requested && !multisampled) GlInfo.DisableMultisample();
         Multisampling.Remember(dataDirectory, renderer);
         if (vsync) Raylib.SetTargetFPS(60);
-        return (renderer, multisampled);
+        return new OpenWindow(renderer, multisampled, hidden);
     }
 
     internal RaylibRenderer Renderer => renderer;
@@ -131,6 +133,15 @@ internal sealed unsafe class WindowHost : IDisposable
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;
+        if (++frames == 1) NativeHeap.Trim();
+        if (frames == PrefetchKeptFrames) renderer.Textures.DropPrefetched();
+    }
+
+    /// <summary>Starts decoding the pictures the loaded scene shows, so its first frame only uploads them.</summary>
+    public void PrefetchPictures()
+    {
+        renderer.Textures.SetScreen(engine.Screen.Width, engine.Screen.Height);
+        renderer.Textures.Prefetch(ShownSprites.Of(engine));
     }
 
     private void SyncScreen()

@@ -42,6 +42,9 @@ internal sealed unsafe class TextureCache : IDisposable
     private int screenWidth = 1, screenHeight = 1;
     private int fittedWidth, fittedHeight;
 
+    // Pictures decoded ahead of their first draw; taken here instead of reading their files.
+    private readonly PicturePrefetch prefetched = new();
+
     /// <param name="spriteFolder">Folder whose PNG pictures (searched recursively) go into the atlas; null for none.</param>
     public TextureCache(EngineLog log, string? spriteFolder)
     {
@@ -125,16 +128,17 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The picture of a sprite drawn whole at the size that covers the screen, when it is larger than that; else null.</summary>
     private TextureRegion? Fitted(Sprite sprite)
     {
-        if (sprite.TexturePath == null || sprite.PixelWidth <= 0 || sprite.PixelHeight <= 0) return null;
-        float cover = Math.Max((float)screenWidth / sprite.PixelWidth, (float)screenHeight / sprite.PixelHeight);
-        if (cover >= 1f) return null;
-        string path = sprite.TexturePath;
+        if (FittedSize(sprite, screenWidth, screenHeight) is not var (width, height)) return null;
+        string path = sprite.TexturePath!;
         if (!fittedByPath.TryGetValue(path, out var texture))
         {
             StartupPhases.Mark("draw");
-            var image = Raylib.LoadImage(path);
-            if (image.Data == null) return null;
-            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
+            if (!prefetched.TryTakeFitted(path, width, height, out var image))
+            {
+                image = Raylib.LoadImage(path);
+                if (image.Data == null) return null;
+                Raylib.ImageResize(ref image, width, height);
+            }
             texture = MipmappedUpload.Upload(image);
             Raylib.UnloadImage(image);
             if (texture.Id == 0) return null;
@@ -147,6 +151,42 @@ internal sealed unsafe class TextureCache : IDisposable
         return TextureRegion.Whole(texture.Id);
     }
 
+    /// <summary>The size a sprite's picture drawn whole is loaded at on a screen of this size: the one that covers it, when that is smaller; else null.</summary>
+    internal static (int Width, int Height)? FittedSize(Sprite sprite, int screenWidth, int screenHeight)
+    {
+        if (sprite.TexturePath == null || sprite.PixelWidth <= 0 || sprite.PixelHeight <= 0) return null;
+        float cover = Math.Max((float)screenWidth / sprite.PixelWidth, (float)screenHeight / sprite.PixelHeight);
+        if (cover >= 1f) return null;
+        return (Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
+    }
+
+    /// <summary>A picture as raylib reads it, or as decoded ahead; the caller unloads it.</summary>
+    private Image LoadPicture(string path) => prefetched.TryTake(path, out var image) ? image : Raylib.LoadImage(path);
+
+    /// <summary>
+    /// Starts decoding, on worker threads, what these sprites' first draws would read: every picture of an atlas
+    /// group not built yet, a large picture at its fitted size, any other at its own. Those draws then only upload.
+    /// </summary>
+    public void Prefetch(IEnumerable<Sprite> sprites)
+    {
+        var pictures = new List<(string Path, int Width, int Height)>();
+        var groups = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sprite in sprites)
+        {
+            if (sprite.TexturePath is not string path || regionBySprite.ContainsKey(sprite)) continue;
+            if (groupOfPath.TryGetValue(Path.GetFullPath(path), out var group))
+            {
+                if (groups.Add(group) && unbuiltGroups.TryGetValue(group, out var files)) pictures.AddRange(files.Select(static f => (f, 0, 0)));
+            }
+            else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height)) pictures.Add((path, width, height));
+            else if (!ownByPath.ContainsKey((path, false)) && !ownByPath.ContainsKey((path, true))) pictures.Add((path, 0, 0));
+        }
+        prefetched.Start(pictures);
+    }
+
+    /// <summary>Frees pictures decoded ahead that no draw took (they are read from their files if ever drawn).</summary>
+    public void DropPrefetched() => prefetched.Dispose();
+
     private void BuildGroup(string group)
     {
         if (!unbuiltGroups.Remove(group, out var files)) return;
@@ -156,7 +196,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var loaded = new List<string>();
         foreach (var file in files)
         {
-            var image = Raylib.LoadImage(file);
+            var image = LoadPicture(file);
             // A picture that does not load stays out; its sprite reports the error when first drawn.
             if (image.Data == null) continue;
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -192,7 +232,7 @@ internal sealed unsafe class TextureCache : IDisposable
         string path = sprite.TexturePath!;
         if (ownByPath.TryGetValue((path, repeatVertically), out var texture)) return texture;
         StartupPhases.Mark("draw");
-        var image = Raylib.LoadImage(path);
+        var image = LoadPicture(path);
         texture = image.Data == null ? default : MipmappedUpload.Upload(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
@@ -207,7 +247,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The folder's PNG files small enough for the atlas, as full paths in a fixed order.</summary>
-    private static List<string> AtlasPictureFiles(string? folder)
+    internal static List<string> AtlasPictureFiles(string? folder)
     {
         var files = new List<string>();
         if (folder == null || !Directory.Exists(folder)) return files;
@@ -233,6 +273,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        prefetched.Dispose();
         foreach (var t in ownByPath.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var t in fittedByPath.Values) Raylib.UnloadTexture(t);

@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace Shardsling.Desktop.Hosting;
+
+/// <summary>The raylib window as <see cref="WindowHost.Open"/> left it, before a host runs the game in it.</summary>
+/// <param name="RendererName">The GL renderer string ("" when it could not be read).</param>
+/// <param name="Multisampled">True when frames are drawn with multisampling.</param>
+/// <param name="Hidden">Opened hidden: the host shows it once it stands at its place.</param>
+internal sealed record OpenWindow(string RendererName, bool Multisampled, bool Hidden)
+{
+    /// <summary>Closes the window of a start that stops before a host takes it.</summary>
+    public void Close() => Raylib.CloseWindow();
+}
