@@ -55,7 +55,7 @@ internal sealed unsafe class WindowHost : IDisposable
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
-        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
+        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, GlyphCacheFolder(engine)), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
         StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
         engine.InputSource = input;
@@ -67,6 +67,10 @@ internal sealed unsafe class WindowHost : IDisposable
         SyncScreen();
         StartupPhases.Mark("window-rest");
     }
+
+    /// <summary>Where built glyph atlases are kept: a folder of the data directory (none without one).</summary>
+    public static string? GlyphCacheFolder(Engine engine) =>
+        engine.Options.DataDirectory is string data ? Path.Combine(data, "glyph-cache") : null;
 
     /// <summary>
     /// Opens the raylib window as every run does (also a bench's bare window): resizable, vsync when asked, and

@@ -18,8 +18,11 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly FontFace[] Fallbacks = { FontFace.Sans, FontFace.Display, FontFace.SansBold, FontFace.Japanese, FontFace.Chinese };
 
+    private const int GlyphPadding = 4;
+
     private readonly string contentDirectory;
     private readonly EngineLog log;
+    private readonly GlyphCache? cache;
     private readonly LoadedFace?[] faces = new LoadedFace?[Enum.GetValues<FontFace>().Length];
 
     /// <summary>Pixel sizes faces are rasterised at for drawing; a text is drawn from the first at or above its size.</summary>
@@ -27,10 +30,12 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Dictionary<(FontFace Face, int Size), LoadedFace> drawFaces = new();
 
-    public FontLibrary(string contentDirectory, EngineLog log)
+    /// <param name="cacheDirectory">Where built glyph atlases are kept for later starts; null to build every time.</param>
+    public FontLibrary(string contentDirectory, EngineLog log, string? cacheDirectory = null)
     {
         this.contentDirectory = contentDirectory;
         this.log = log;
+        cache = cacheDirectory == null ? null : new GlyphCache(cacheDirectory);
     }
 
     public LoadedFace Get(FontFace face) => faces[(int)face] ??= Load(face, BaseSize);
@@ -77,9 +82,18 @@ internal sealed unsafe class FontLibrary : IDisposable
             log.Error($"Font file {path} is missing; texts in {face} fall back to other faces.");
             return LoadedFace.Empty(Raylib.GetFontDefault());
         }
-        int[] codepoints = FontCharacterMap.ReadCodepoints(path);
+        byte[] data = File.ReadAllBytes(path);
+        int[] codepoints;
+        try
+        {
+            codepoints = FontCharacterMap.ReadCodepoints(data);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
         StartupPhases.Mark("draw");
-        var font = LoadFont(path, size, codepoints);
+        var font = Cached(path, data, size, codepoints);
         StartupPhases.Mark("fonts");
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
@@ -90,24 +104,34 @@ internal sealed unsafe class FontLibrary : IDisposable
         return new LoadedFace(font, owned: true, size);
     }
 
+    // Faces load on the frame that first draws them: a start reads the atlas built at an earlier one.
+    private Font Cached(string path, byte[] data, int size, int[] codepoints)
+    {
+        if (cache == null) return LoadFont(data, size, codepoints, null);
+        byte[] key = GlyphCache.Key(data, size, GlyphPadding, codepoints);
+        string file = cache.FileOf(path, size);
+        if (cache.TryLoad(file, key, size, GlyphPadding, codepoints.Length, out var font)) return font;
+        return LoadFont(data, size, codepoints, (built, chain, width, height, levels) => cache.Save(file, key, built, chain, width, height, levels));
+    }
+
+    private delegate void BuiltAtlas(Font font, ReadOnlySpan<byte> chain, int width, int height, int levels);
+
     /// <summary>
     /// As raylib's LoadFontEx, but the glyph atlas's mipmaps are averaged here (<see cref="MipmappedUpload"/>):
-    /// the GPU's mipmap pass over a large atlas is slow on a software rasterizer, and faces load on the frame that
-    /// first draws them. Raylib's own padding between glyphs; a face that does not load has no glyphs.
+    /// the GPU's mipmap pass over a large atlas is slow on a software rasterizer. Raylib's own padding between
+    /// glyphs; a face that does not load has no glyphs. <paramref name="built"/> sees the font and its atlas's chain.
     /// </summary>
-    private static Font LoadFont(string path, int size, int[] codepoints)
+    private static Font LoadFont(byte[] data, int size, int[] codepoints, BuiltAtlas? built)
     {
-        const int glyphPadding = 4;
-        byte[] data = File.ReadAllBytes(path);
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {
             var glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, glyphPadding, 0);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = glyphPadding, Glyphs = glyphs, Recs = recs };
-            font.Texture = MipmappedUpload.Upload(atlas);
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+            font.Texture = MipmappedUpload.Upload(atlas, built == null ? null : (chain, levels) => built(font, chain, atlas.Width, atlas.Height, levels));
             Raylib.UnloadImage(atlas);
             return font;
         }

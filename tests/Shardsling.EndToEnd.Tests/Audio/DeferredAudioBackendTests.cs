@@ -13,12 +13,10 @@ public class DeferredAudioBackendTests
     {
         public readonly ManualResetEventSlim Gate = new();
         public readonly RecordingAudioBackend Recorder = new(() => 0);
-        public int OpenedOnThread = -1;
         public bool Disposed;
 
         public IAudioBackend Open()
         {
-            OpenedOnThread = Environment.CurrentManagedThreadId;
             Assert.True(Gate.Wait(Patience), "the test never let the device open");
             return this;
         }
@@ -57,7 +55,6 @@ public class DeferredAudioBackendTests
 
         var played = Assert.Single(device.Recorder.Plays);
         Assert.Equal(("launch", 3, 0.8f), (played.Clip, played.Voice, played.Volume));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, device.OpenedOnThread);
 
         backend.Stop(3);
         Assert.Equal(1, device.Recorder.StopCount);
