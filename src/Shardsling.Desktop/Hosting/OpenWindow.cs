@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Shardsling.Desktop.Input;
 
 namespace Shardsling.Desktop.Hosting;
 
@@ -6,8 +7,13 @@ namespace Shardsling.Desktop.Hosting;
 /// <param name="RendererName">The GL renderer string ("" when it could not be read).</param>
 /// <param name="Multisampled">True when frames are drawn with multisampling.</param>
 /// <param name="Hidden">Opened hidden: the host shows it once it stands at its place.</param>
-internal sealed record OpenWindow(string RendererName, bool Multisampled, bool Hidden)
+/// <param name="Input">The window's mouse, keyboard and gamepad reader.</param>
+internal sealed record OpenWindow(string RendererName, bool Multisampled, bool Hidden, RaylibInput Input)
 {
     /// <summary>Closes the window of a start that stops before a host takes it.</summary>
-    public void Close() => Raylib.CloseWindow();
+    public void Close()
+    {
+        Input.Dispose();
+        Raylib.CloseWindow();
+    }
 }

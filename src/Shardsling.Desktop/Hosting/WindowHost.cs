@@ -25,7 +25,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly Engine engine;
     private readonly RaylibRenderer renderer;
     private readonly DeferredAudioBackend audio;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
     // Pictures decoded ahead and not drawn by then are freed.
@@ -46,7 +46,7 @@ internal sealed unsafe class WindowHost : IDisposable
     public WindowHost(Engine engine, string contentDirectory, OpenWindow window)
     {
         this.engine = engine;
-        (RendererName, Multisampled) = (window.RendererName, window.Multisampled);
+        (RendererName, Multisampled, input) = (window.RendererName, window.Multisampled, window.Input);
         // The device opens while the first frames are drawn.
         audio = new DeferredAudioBackend(() => new RaylibAudioBackend(engine.Log));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
@@ -80,6 +80,9 @@ internal sealed unsafe class WindowHost : IDisposable
     public static OpenWindow Open(string? dataDirectory, int width, int height, bool vsync, string multisampling, bool hidden = false)
     {
         if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
+        // The input's own X connection opens before raylib's: opened after it, starts crashed now and then in
+        // the X libraries when several ran at once.
+        var input = new RaylibInput();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool requested = Multisampling.Requested(multisampling, Multisampling.LastRenderer(dataDirectory));
         var flags = ConfigFlags.ResizableWindow;
@@ -93,7 +96,7 @@ internal sealed unsafe class WindowHost : IDisposable
         if (requested && !multisampled) GlInfo.DisableMultisample();
         Multisampling.Remember(dataDirectory, renderer);
         if (vsync) Raylib.SetTargetFPS(60);
-        return new OpenWindow(renderer, multisampled, hidden);
+        return new OpenWindow(renderer, multisampled, hidden, input);
     }
 
     internal RaylibRenderer Renderer => renderer;
