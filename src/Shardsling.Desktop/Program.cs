@@ -2,6 +2,7 @@ using System.CommandLine;
 using Shardsling.Desktop.Cli;
 using Shardsling.Desktop.Hosting;
 
+NativeHeap.KeepLargeBlocksMapped();
 StartupPhases.Mark("runtime");
 
 var parse = GameCommandLine.Build().Parse(args);

@@ -1,7 +1,7 @@
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
-/// Shelf packing of pictures into square pages. Each picture gets a cell of its size plus
+/// Shelf packing of pictures into pages of a given size. Each picture gets a cell of its size plus
 /// <c>padding</c> on every side, rounded up to a multiple of the padding, so every picture starts on a multiple
 /// of it: with a padding of 2^k the first k mipmap levels of a page never mix two pictures. Pictures go tallest
 /// first into the first shelf with room, then onto a new shelf, then onto a new page; a picture larger than a
@@ -10,10 +10,15 @@ namespace Shardsling.Desktop.Rendering;
 /// </summary>
 internal static class AtlasPacker
 {
-    public static AtlasLayout Pack(ReadOnlySpan<(int Width, int Height)> sizes, int pageSize, int padding)
+    /// <summary>Onto square pages <paramref name="pageSize"/> pixels a side.</summary>
+    public static AtlasLayout Pack(ReadOnlySpan<(int Width, int Height)> sizes, int pageSize, int padding) =>
+        Pack(sizes, pageSize, pageSize, padding);
+
+    public static AtlasLayout Pack(ReadOnlySpan<(int Width, int Height)> sizes, int pageWidth, int pageHeight, int padding)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(padding);
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 2 * padding + 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageWidth, 2 * padding + 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageHeight, 2 * padding + 1);
         var cells = new (int Width, int Height)[sizes.Length];
         var order = new int[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
@@ -36,15 +41,15 @@ internal static class AtlasPacker
         foreach (int i in order)
         {
             var (w, h) = cells[i];
-            if (w > pageSize || h > pageSize)
+            if (w > pageWidth || h > pageHeight)
             {
                 placements[i] = AtlasPlacement.Unplaced;
                 continue;
             }
-            int s = shelves.FindIndex(shelf => shelf.Height >= h && pageSize - shelf.Used >= w);
+            int s = shelves.FindIndex(shelf => shelf.Height >= h && pageWidth - shelf.Used >= w);
             if (s < 0)
             {
-                int page = pageHeights.FindIndex(used => pageSize - used >= h);
+                int page = pageHeights.FindIndex(used => pageHeight - used >= h);
                 if (page < 0)
                 {
                     page = pageHeights.Count;

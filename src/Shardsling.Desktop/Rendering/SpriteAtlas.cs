@@ -19,7 +19,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Extruded pixels per side: keeps mipmap levels down to a quarter size free of neighbours.</summary>
     public const int Padding = 4;
 
-    /// <summary>The smallest page tried for a small set of pictures.</summary>
+    /// <summary>The narrowest page tried for a small set of pictures, and the step between the widths tried.</summary>
     private const int MinPageSize = 256;
 
     /// <summary>Page sides are multiples of this, so the first levels halve exactly and stay aligned with level 0.</summary>
@@ -79,17 +79,23 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public int PageCount => pages.Length;
 
     /// <summary>
-    /// On the smallest square page that takes every picture at once, else on full pages: shelves fill a page's
-    /// width first, so a few pictures on a full-width page would leave most of each shelf empty.
+    /// On the single page of least area that takes every picture at once (its width tried in steps of
+    /// <see cref="MinPageSize"/>, its height up to <see cref="PageSize"/>), else on full pages. A square page sized
+    /// for the widest shelf left much of a group's page empty: the panels and icons took 2048x832 pixels where a
+    /// 1024 pixel wide page needs fewer than half of them.
     /// </summary>
     internal static AtlasLayout PackTight(ReadOnlySpan<(int Width, int Height)> sizes)
     {
-        for (int side = MinPageSize; side < PageSize; side *= 2)
+        AtlasLayout? best = null;
+        long bestArea = long.MaxValue;
+        for (int width = MinPageSize; width <= PageSize; width += MinPageSize)
         {
-            var layout = AtlasPacker.Pack(sizes, side, Padding);
-            if (layout.Pages.Length <= 1 && Array.TrueForAll(layout.Placements, static p => p.IsPlaced)) return layout;
+            var layout = AtlasPacker.Pack(sizes, width, PageSize, Padding);
+            if (layout.Pages.Length != 1 || !Array.TrueForAll(layout.Placements, static p => p.IsPlaced)) continue;
+            long area = (long)RoundUp(layout.Pages[0].Width, MipAlignment) * RoundUp(layout.Pages[0].Height, MipAlignment);
+            if (area < bestArea) (best, bestArea) = (layout, area);
         }
-        return AtlasPacker.Pack(sizes, PageSize, Padding);
+        return best ?? AtlasPacker.Pack(sizes, PageSize, Padding);
     }
 
     /// <summary>The region of picture <paramref name="index"/> (input order), or null when it did not fit a page.</summary>

@@ -73,7 +73,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// The atlas group of a picture by its path under the sprite folder: pictures drawn together share a page, so
     /// a level's pieces, balls, sling and effects are one group, panels and icons another, and every other folder
-    /// (backgrounds, the wheel, devices) its own.
+    /// (the wheel, devices) its own. Backgrounds group by the word before the first dash ("meadow-sky" and
+    /// "meadow-ground", the three clouds): a level shows one world's scenery, never the other four.
     /// </summary>
     internal static string GroupOf(string relativePath)
     {
@@ -84,6 +85,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             "" or "sling" or "fx" => "play",
             "icons" => "ui",
+            "bg" => "bg/" + Path.GetFileNameWithoutExtension(normal).Split('-')[0],
             _ => folder,
         };
     }

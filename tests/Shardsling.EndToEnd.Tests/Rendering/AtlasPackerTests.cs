@@ -91,6 +91,15 @@ public class AtlasPackerTests
         Assert.All(tight.Placements, p => Assert.True(p.IsPlaced));
         Assert.True(tight.Pages[0].Width <= 1024 && tight.Pages[0].Height <= 1024, $"page {tight.Pages[0]}");
 
+        // Too many for a 1024 square, yet a page as wide as the wide picture and taller than that takes them: a
+        // 2048 square's shelves would spread them over twice the width and leave more of the page empty.
+        var wide = new List<(int, int)> { (1000, 100) };
+        wide.AddRange(Enumerable.Repeat((120, 120), 80));
+        var narrow = SpriteAtlas.PackTight(wide.ToArray());
+        Assert.Single(narrow.Pages);
+        Assert.All(narrow.Placements, p => Assert.True(p.IsPlaced));
+        Assert.True(narrow.Pages[0].Width <= 1024 && narrow.Pages[0].Height > 1024, $"page {narrow.Pages[0]}");
+
         var many = Enumerable.Repeat((1000, 1000), 20).ToArray();
         var full = SpriteAtlas.PackTight(many);
         Assert.True(full.Pages.Length > 1);
@@ -103,7 +112,11 @@ public class AtlasPackerTests
     [InlineData("fx/sparkle.png", "play")]
     [InlineData("icons/pause.png", "ui")]
     [InlineData("ui/panel.png", "ui")]
-    [InlineData("bg/sun.png", "bg")]
+    [InlineData("bg/sun.png", "bg/sun")]
+    [InlineData("bg/meadow-sky.png", "bg/meadow")]
+    [InlineData("bg/meadow-ground.png", "bg/meadow")]
+    [InlineData("bg/city-ground.png", "bg/city")]
+    [InlineData("bg/cloud-2.png", "bg/cloud")]
     [InlineData("wheel/wheel.png", "wheel")]
     public void Pictures_drawn_together_share_an_atlas_group(string picture, string group) =>
         Assert.Equal(group, TextureCache.GroupOf(picture));
