@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shardsling.Desktop.Cli;
+using Shardsling.Desktop.Input;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
@@ -163,7 +164,7 @@ public static class GameHost
 
     private static OpenWindow OpenHidden(Engine engine, LaunchSettings settings, int width, int height)
     {
-        var window = WindowHost.Open(engine.Options.DataDirectory, width, height, vsync: true, settings.Multisampling, hidden: true);
+        var window = WindowHost.Open(engine.Options.DataDirectory, width, height, vsync: true, settings.Multisampling, hidden: true, input: new RaylibInput());
         StartupPhases.Mark("window");
         return window;
     }

@@ -7,13 +7,13 @@ namespace Shardsling.Desktop.Hosting;
 /// <param name="RendererName">The GL renderer string ("" when it could not be read).</param>
 /// <param name="Multisampled">True when frames are drawn with multisampling.</param>
 /// <param name="Hidden">Opened hidden: the host shows it once it stands at its place.</param>
-/// <param name="Input">The window's mouse, keyboard and gamepad reader.</param>
-internal sealed record OpenWindow(string RendererName, bool Multisampled, bool Hidden, RaylibInput Input)
+/// <param name="Input">The game's mouse, keyboard and gamepad reader, made before the window; none for a bare window.</param>
+internal sealed record OpenWindow(string RendererName, bool Multisampled, bool Hidden, RaylibInput? Input)
 {
     /// <summary>Closes the window of a start that stops before a host takes it.</summary>
     public void Close()
     {
-        Input.Dispose();
+        Input?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -40,7 +40,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RenderBatch* batch;
 
     public WindowHost(Engine engine, string contentDirectory, int width, int height, bool vsync, string multisampling = Multisampling.Auto)
-        : this(engine, contentDirectory, Open(engine.Options.DataDirectory, width, height, vsync, multisampling))
+        : this(engine, contentDirectory, Open(engine.Options.DataDirectory, width, height, vsync, multisampling, input: new RaylibInput()))
     {
     }
 
@@ -48,7 +48,8 @@ internal sealed unsafe class WindowHost : IDisposable
     public WindowHost(Engine engine, string contentDirectory, OpenWindow window)
     {
         this.engine = engine;
-        (RendererName, Multisampled, input) = (window.RendererName, window.Multisampled, window.Input);
+        (RendererName, Multisampled) = (window.RendererName, window.Multisampled);
+        input = window.Input ?? throw new ArgumentException("The game's window needs the input made before it.", nameof(window));
         // The device opens while the first frames are drawn.
         audio = new DeferredAudioBackend(() => new RaylibAudioBackend(engine.Log));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back).
@@ -77,14 +78,17 @@ internal sealed unsafe class WindowHost : IDisposable
     /// <summary>
     /// Opens the raylib window as every run does (also a bench's bare window): resizable, vsync when asked, and
     /// multisampling by <paramref name="multisampling"/> and the renderer remembered in the data folder; hidden
-    /// when asked, for a start that still reads its first scene.
+    /// when asked, for a start that still reads its first scene. A game's <paramref name="input"/> is made by the
+    /// caller before this runs: its own X connection must open before raylib's (opened after it, starts crashed
+    /// now and then in the X libraries when several ran at once).
     /// </summary>
-    public static OpenWindow Open(string? dataDirectory, int width, int height, bool vsync, string multisampling, bool hidden = false)
+    public static OpenWindow Open(string? dataDirectory, int width, int height, bool vsync, string multisampling, bool hidden = false, RaylibInput? input = null)
     {
-        if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
-        // The input's own X connection opens before raylib's: opened after it, starts crashed now and then in
-        // the X libraries when several ran at once.
-        var input = new RaylibInput();
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            input?.Dispose();
+            throw new WindowUnavailableException();
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool requested = Multisampling.Requested(multisampling, Multisampling.LastRenderer(dataDirectory));
         var flags = ConfigFlags.ResizableWindow;
