@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using System.Text.Json;
 using nkast.Aether.Physics2D.Dynamics;
 using Shardsling.Game;
@@ -16,7 +17,8 @@ namespace Shardsling.Desktop.Bench;
 /// from the moment the first ball leaves the sling, every tenth of a second of play every body, hinge and contact is
 /// copied into a world of the library's own, which then steps as many fixed steps as the game took over that stretch
 /// (so the copy follows debris, later balls and removals). Both are timed over those stretches only, never the copying, by
-/// the thread's CPU clock: time the thread waits for a core on a loaded machine counts for neither.
+/// the thread's CPU clock: time the thread waits for a core on a loaded machine counts for neither. A level plays
+/// without garbage collections (one just before), which would otherwise fall on either half by chance.
 /// Rounds repeat until their times stop improving (the JIT's steady tier); of nine more, the round with the middle ratio is
 /// printed. Start-up is a figure of its own: a fresh process of the game to its first headless frame of level 0:0. A
 /// third line measures the same way a world of 40 bodies: the heaviest level with a heap of falling boxes added.
@@ -37,6 +39,8 @@ public static class LevelBench
     // The third line's world: the heaviest level with a heap of boxes added, far below and left of the level.
     private const int CrowdedBodies = 40;
     private const float HeapX = -120f, HeapY = -40f;
+    // Room for what one level's play allocates (the library's copies most of it) without a collection.
+    private const long NoCollectionBytes = 200L << 20;
 
     public static string Run()
     {
@@ -132,6 +136,9 @@ public static class LevelBench
         Func<bool> ended = () => run.Ended;
         float step = engine.Time.FixedDeltaTime;
         double simulated = 0, ours = 0, library = 0;
+        // A collection of the whole heap costs milliseconds, as much as a tenth of a round, and falls on whichever
+        // half happens to allocate then: the play of the level runs without one.
+        bool noCollections = StartWithoutCollections();
         for (long frame = 0; !run.Ended && frame < maxFrames; frame += ChunkFrames)
         {
             World alone = engine.Physics.CopyForLibraryAlone();
@@ -146,6 +153,7 @@ public static class LevelBench
             for (long i = 0; i < steps; i++) alone.Step(step);
             library += ThreadClock.Seconds() - start;
         }
+        if (noCollections && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         // Other bodies in the world change the order the library meets contacts in, so a crowded level plays out
         // its own way; only the level alone must be won.
         if (bodies == 0 && !run.Result.Won) throw new InvalidOperationException($"Level {level.Address} was not won with its pulls.");
@@ -169,6 +177,19 @@ public static class LevelBench
             box.LocalRotation = i * 17f;
             box.AddComponent<Rigidbody>().mass = 1f;
             box.AddComponent<BoxCollider>().size = new Vector2(0.6f, 0.6f);
+        }
+    }
+
+    private static bool StartWithoutCollections()
+    {
+        GC.Collect();
+        try
+        {
+            return GC.TryStartNoGCRegion(NoCollectionBytes);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false; // a runtime with less room than that: collections stay, and so does their noise
         }
     }
 

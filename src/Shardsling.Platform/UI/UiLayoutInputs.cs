@@ -121,9 +121,12 @@ internal sealed class UiLayoutInputs
 
         public bool Same() => control.interactable == interactable && control.IsPressed == pressed
             && control.IsHovered == hovered && control.IsFocused == focused && (control is Toggle { isOn: true }) == isOn
-            && control.normalColor == normal && control.pressedColor == pressedColor && control.hoverColor == hover
-            && control.focusColor == focus && control.disabledColor == disabled
+            && Same(control.normalColor, normal) && Same(control.pressedColor, pressedColor) && Same(control.hoverColor, hover)
+            && Same(control.focusColor, focus) && Same(control.disabledColor, disabled)
             && ReferenceEquals(control.pressedSprite, pressedSprite) && ReferenceEquals(control.disabledSprite, disabledSprite);
+
+        // Channel by channel: the record's own equality goes through the general float comparer, every frame.
+        private static bool Same(in Color a, in Color b) => a.r == b.r && a.g == b.g && a.b == b.b && a.a == b.a;
     }
 
     // A text set to an equal string lays out again once: cheaper than comparing every text every frame.
