@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Raylib_cs;
 
 namespace Shardsling.Desktop.Rendering;
@@ -15,8 +14,8 @@ namespace Shardsling.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GlyphCache
 {
-    private const int Version = 1;
-    private const int KeyLength = 32;
+    private const int Version = 2;
+    private const int KeyLength = 16;
     private const int HashLength = 8;
     private const int HeaderLength = 8 + 4 + KeyLength + 6 * 4;
     // The atlas starts on a 16-byte boundary of the file, as uploads like their rows.
@@ -38,18 +37,23 @@ internal sealed unsafe class GlyphCache
         this.upload = upload ?? ((chain, width, height, levels) => MipmappedUpload.UploadChain(chain, width, height, levels, PixelFormat.UncompressedGrayAlpha));
     }
 
-    /// <summary>What a cached atlas must have been built from.</summary>
+    /// <summary>
+    /// What a cached atlas must have been built from. A 128-bit xxHash tells a changed face or size from the one
+    /// built; the key guards against stale files, not against tampering, and a cryptographic hash would load the
+    /// system's crypto library (about 5 MB resident) for it.
+    /// </summary>
     public static byte[] Key(ReadOnlySpan<byte> face, int size, int padding, ReadOnlySpan<int> codepoints)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<byte> numbers = stackalloc byte[12];
+        var hash = new XxHash128();
+        Span<byte> numbers = stackalloc byte[16];
         BinaryPrimitives.WriteInt32LittleEndian(numbers, Version);
         BinaryPrimitives.WriteInt32LittleEndian(numbers[4..], size);
         BinaryPrimitives.WriteInt32LittleEndian(numbers[8..], padding);
-        hash.AppendData(numbers);
-        hash.AppendData(SHA256.HashData(face));
-        hash.AppendData(MemoryMarshal.AsBytes(codepoints));
-        return hash.GetHashAndReset();
+        BinaryPrimitives.WriteInt32LittleEndian(numbers[12..], face.Length); // where the face ends and the codepoints begin
+        hash.Append(numbers);
+        hash.Append(face);
+        hash.Append(MemoryMarshal.AsBytes(codepoints));
+        return hash.GetCurrentHash();
     }
 
     /// <summary>The file of a face (by its file name) at a pixel size.</summary>
