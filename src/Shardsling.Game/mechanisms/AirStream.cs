@@ -35,6 +35,7 @@ public sealed class AirStream : Component
 
     protected override void OnPhysicsStep()
     {
+        if (inside.Count == 0) return;
         var up = Owner.Up;
         // Heights along the up direction, from the bottom of the box (its local offset and size, metres).
         float height = area != null ? area.size.Y * Owner.WorldScale.Y : 0f;

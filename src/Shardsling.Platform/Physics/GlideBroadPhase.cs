@@ -17,7 +17,7 @@ namespace Shardsling.Platform.Physics;
 internal sealed class GlideBroadPhase : IBroadPhase
 {
     /// <summary>Metres added on every side of a placed body's box when it has to move in the tree.</summary>
-    public const float GlideRoom = 0.5f;
+    public const float GlideRoom = 1f;
 
     private readonly DynamicTreeBroadPhase tree = new();
     private readonly BroadphaseDelegate catchUpThenPair;
