@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Timing;
@@ -87,15 +87,21 @@ internal sealed class DelayedCallScheduler
         return lo;
     }
 
+    // Emitted directly: compiling an expression tree would load System.Linq.Expressions (2 MB resident) for a call.
     private static Action<Component>? BuildInvoker(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method == null) continue;
-            var p = Expression.Parameter(typeof(Component), "c");
-            var call = Expression.Call(Expression.Convert(p, t), method);
-            return Expression.Lambda<Action<Component>>(call, p).Compile();
+            var target = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (target == null) continue;
+            var method = new DynamicMethod(name, null, [typeof(Component)], typeof(DelayedCallScheduler).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, t);
+            il.Emit(OpCodes.Callvirt, target);
+            if (target.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<Component>>();
         }
         return null;
     }

@@ -22,6 +22,7 @@ public sealed class AnimatorTests
         var obj = test.Engine.Scenes.Create("Badge");
         var star = test.Engine.Scenes.Create("Star", obj);
         obj.AddComponent<Tinted>();
+        obj.AddComponent<TintedByProperty>();
         var animator = obj.AddComponent<Animator>();
         animator.transitions = new[]
         {
@@ -44,6 +45,7 @@ public sealed class AnimatorTests
 
         Assert.Equal(0.4f, star.LocalScale.X, 3);
         Assert.Equal(0.4f, tint.color.a, 3);
+        Assert.Equal(0.4f, animator.Owner.GetComponent<TintedByProperty>()!.color.a, 3);
         Assert.False(star.ActiveSelf);
         test.Frames(1);
         Assert.True(star.ActiveSelf);
@@ -72,5 +74,11 @@ public sealed class AnimatorTests
         Assert.True(animator.GetBool("again"));
         test.Frames(1);
         Assert.Equal("Pop", animator.CurrentClip!.Name);
+    }
+
+    /// <summary>A colour behind a property rather than a field: colour tracks set it through its setter.</summary>
+    private sealed class TintedByProperty : Component
+    {
+        public Color color { get; set; } = Color.White;
     }
 }

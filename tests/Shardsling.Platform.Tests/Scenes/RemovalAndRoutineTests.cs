@@ -103,6 +103,40 @@ public class RemovalAndRoutineTests
         Assert.Contains(errors, e => e.Contains("NoSuchOperation"));
     }
 
+    [Fact]
+    public void A_delayed_call_reaches_private_base_operations_overrides_and_operations_that_return_a_value()
+    {
+        using var t = new TestEngine();
+        var c = t.Spawn<DerivedCaller>();
+        t.Frames(1);
+        c.CallLater("Hidden", 0.1f);
+        c.CallLater("Shout", 0.1f);
+        c.CallLater("Count", 0.1f);
+        t.Runner.RunSeconds(0.5f);
+
+        Assert.Equal(new[] { "base hidden", "derived shout", "count" }, c.Calls);
+    }
+
+    private class BaseCaller : Component
+    {
+        public readonly List<string> Calls = new();
+
+        protected virtual void Shout() => Calls.Add("base shout");
+
+        private void Hidden() => Calls.Add("base hidden");
+    }
+
+    private sealed class DerivedCaller : BaseCaller
+    {
+        protected override void Shout() => Calls.Add("derived shout");
+
+        private int Count()
+        {
+            Calls.Add("count");
+            return Calls.Count;
+        }
+    }
+
     private sealed class Remover : Component
     {
         public SceneObject? Victim;
