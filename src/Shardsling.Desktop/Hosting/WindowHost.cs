@@ -58,7 +58,7 @@ internal sealed unsafe class WindowHost : IDisposable
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
-        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, GlyphCacheFolder(engine)), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites")));
+        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache")), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites"), CacheFolder(engine, "picture-cache")));
         StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
         engine.InputSource = input;
@@ -71,9 +71,9 @@ internal sealed unsafe class WindowHost : IDisposable
         StartupPhases.Mark("window-rest");
     }
 
-    /// <summary>Where built glyph atlases are kept: a folder of the data directory (none without one).</summary>
-    public static string? GlyphCacheFolder(Engine engine) =>
-        engine.Options.DataDirectory is string data ? Path.Combine(data, "glyph-cache") : null;
+    /// <summary>A folder of the data directory for what a start builds once and reads back later (none without one).</summary>
+    private static string? CacheFolder(Engine engine, string name) =>
+        engine.Options.DataDirectory is string data ? Path.Combine(data, name) : null;
 
     /// <summary>
     /// Opens the raylib window as every run does (also a bench's bare window): resizable, vsync when asked, and

@@ -6,20 +6,15 @@ using Raylib_cs;
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
-/// Glyph atlases as built once, kept in a folder of the data directory so later starts skip rasterising: one file
-/// per face and pixel size, holding the key it was built for (a hash of the face file, the size, the padding and
-/// the codepoints), the glyph table, the atlas with every mip level as uploaded and a hash of all that. A file that
-/// is stale, cut short or damaged reads as none (the next build replaces it); one that cannot be written is
-/// simply not there next time.
+/// Glyph atlases as built once, kept in a folder of the data directory so later starts skip rasterising: one
+/// <see cref="CacheFile"/> per face and pixel size, keyed by a hash of the face file, the size, the padding and the
+/// codepoints, holding the glyph table and the atlas with every mip level as uploaded. A stale or damaged file
+/// reads as none, and the next build replaces it.
 /// </summary>
 internal sealed unsafe class GlyphCache
 {
     private const int Version = 2;
-    private const int KeyLength = 16;
-    private const int HashLength = 8;
-    private const int HeaderLength = 8 + 4 + KeyLength + 6 * 4;
-    // The atlas starts on a 16-byte boundary of the file, as uploads like their rows.
-    private const int AtlasAlignment = 16;
+    private const int NumbersLength = 6 * 4;
     private const int GlyphRecordLength = 8 * 4;
     private const int MaxSide = 16384;
     private static ReadOnlySpan<byte> Magic => "SSGLYPHS"u8;
@@ -65,36 +60,32 @@ internal sealed unsafe class GlyphCache
     /// </summary>
     public bool TryLoad(string file, byte[] key, int size, int padding, int glyphCount, out Font font)
     {
-        font = default;
-        if (!File.Exists(file)) return false;
-        byte* buffer = null;
-        try
-        {
-            // Native memory: a few megabytes read once would otherwise sit in the collector's large-object heap.
-            using var handle = File.OpenHandle(file);
-            long length = RandomAccess.GetLength(handle);
-            if (length > int.MaxValue) return false;
-            buffer = (byte*)NativeMemory.Alloc((nuint)length);
-            var bytes = new Span<byte>(buffer, (int)length);
-            if (RandomAccess.Read(handle, bytes, 0) != length) return false;
-            return Parse(bytes, key, size, padding, glyphCount, out int width, out int height, out int levels)
-                && Upload(bytes, size, padding, glyphCount, width, height, levels, out font);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        finally
-        {
-            NativeMemory.Free(buffer);
-        }
+        Font loaded = default;
+        bool found = CacheFile.TryRead(file, Magic, Version, key, payload =>
+            Parse(payload, size, padding, glyphCount, out int width, out int height, out int levels) && Upload(payload, size, padding, glyphCount, width, height, levels, out loaded));
+        font = loaded;
+        return found;
     }
 
-    private bool Upload(Span<byte> file, int size, int padding, int glyphCount, int width, int height, int levels, out Font font)
+    private static bool Parse(ReadOnlySpan<byte> payload, int size, int padding, int glyphCount, out int width, out int height, out int levels)
+    {
+        width = height = levels = 0;
+        if (payload.Length < NumbersLength) return false;
+        int storedSize = BinaryPrimitives.ReadInt32LittleEndian(payload), count = BinaryPrimitives.ReadInt32LittleEndian(payload[4..]);
+        int storedPadding = BinaryPrimitives.ReadInt32LittleEndian(payload[8..]);
+        width = BinaryPrimitives.ReadInt32LittleEndian(payload[12..]);
+        height = BinaryPrimitives.ReadInt32LittleEndian(payload[16..]);
+        levels = BinaryPrimitives.ReadInt32LittleEndian(payload[20..]);
+        if (storedSize != size || count != glyphCount || storedPadding != padding) return false;
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || levels != SpriteAtlas.MipLevels(width, height)) return false;
+        return payload.Length == AtlasOffset(glyphCount) + ChainBytes(width, height, levels);
+    }
+
+    private bool Upload(Span<byte> payload, int size, int padding, int glyphCount, int width, int height, int levels, out Font font)
     {
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphCount * sizeof(GlyphInfo)));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphCount * sizeof(Rectangle)));
-        var table = file[HeaderLength..];
+        var table = payload[NumbersLength..];
         for (int i = 0; i < glyphCount; i++)
         {
             var record = table.Slice(i * GlyphRecordLength, GlyphRecordLength);
@@ -108,7 +99,7 @@ internal sealed unsafe class GlyphCache
             recs[i] = new Rectangle(BinaryPrimitives.ReadSingleLittleEndian(record[16..]), BinaryPrimitives.ReadSingleLittleEndian(record[20..]),
                 BinaryPrimitives.ReadSingleLittleEndian(record[24..]), BinaryPrimitives.ReadSingleLittleEndian(record[28..]));
         }
-        fixed (byte* atlas = file[AtlasOffset(glyphCount)..])
+        fixed (byte* atlas = payload[AtlasOffset(glyphCount)..])
         {
             font = new Font
             {
@@ -123,71 +114,35 @@ internal sealed unsafe class GlyphCache
         return true;
     }
 
-    private static int AtlasOffset(int glyphCount) => (HeaderLength + glyphCount * GlyphRecordLength + AtlasAlignment - 1) / AtlasAlignment * AtlasAlignment;
+    private static int AtlasOffset(int glyphCount) => CacheFile.Aligned(NumbersLength + glyphCount * GlyphRecordLength);
 
-    private static long ChainBytes(int width, int height, int levels) => SpriteAtlas.ChainLength(width, height, levels) * 2;
-
-    private static bool Parse(ReadOnlySpan<byte> bytes, byte[] key, int size, int padding, int glyphCount, out int width, out int height, out int levels)
-    {
-        width = height = levels = 0;
-        if (bytes.Length < HeaderLength + HashLength || !bytes[..8].SequenceEqual(Magic)) return false;
-        if (BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]) != Version || !bytes.Slice(12, KeyLength).SequenceEqual(key)) return false;
-        var numbers = bytes[(12 + KeyLength)..];
-        int storedSize = BinaryPrimitives.ReadInt32LittleEndian(numbers), count = BinaryPrimitives.ReadInt32LittleEndian(numbers[4..]);
-        int storedPadding = BinaryPrimitives.ReadInt32LittleEndian(numbers[8..]);
-        width = BinaryPrimitives.ReadInt32LittleEndian(numbers[12..]);
-        height = BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]);
-        levels = BinaryPrimitives.ReadInt32LittleEndian(numbers[20..]);
-        if (storedSize != size || count != glyphCount || storedPadding != padding) return false;
-        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || levels != SpriteAtlas.MipLevels(width, height)) return false;
-        if (bytes.Length != AtlasOffset(glyphCount) + ChainBytes(width, height, levels) + HashLength) return false;
-        return XxHash3.HashToUInt64(bytes[..^HashLength]) == BinaryPrimitives.ReadUInt64LittleEndian(bytes[^HashLength..]);
-    }
+    private static int ChainBytes(int width, int height, int levels) => (int)SpriteAtlas.ChainLength(width, height, levels) * 2;
 
     /// <summary>Stores <paramref name="font"/>'s glyph table and its atlas's mip <paramref name="chain"/> (gray and alpha, as uploaded) for <paramref name="key"/>.</summary>
     public void Save(string file, byte[] key, Font font, ReadOnlySpan<byte> chain, int width, int height, int levels)
     {
         if (chain.Length != ChainBytes(width, height, levels)) return;
         int count = font.GlyphCount;
-        var bytes = new byte[AtlasOffset(count) + chain.Length + HashLength];
-        var span = bytes.AsSpan();
-        Magic.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[8..], Version);
-        key.CopyTo(span[12..]);
-        var numbers = span[(12 + KeyLength)..];
-        BinaryPrimitives.WriteInt32LittleEndian(numbers, font.BaseSize);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[4..], count);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[8..], font.GlyphPadding);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[12..], width);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[16..], height);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[20..], levels);
-        var table = span[HeaderLength..];
+        var head = new byte[NumbersLength + count * GlyphRecordLength].AsSpan();
+        BinaryPrimitives.WriteInt32LittleEndian(head, font.BaseSize);
+        BinaryPrimitives.WriteInt32LittleEndian(head[4..], count);
+        BinaryPrimitives.WriteInt32LittleEndian(head[8..], font.GlyphPadding);
+        BinaryPrimitives.WriteInt32LittleEndian(head[12..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(head[16..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(head[20..], levels);
+        var table = head[NumbersLength..];
         for (int i = 0; i < count; i++)
         {
             var record = table.Slice(i * GlyphRecordLength, GlyphRecordLength);
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
-            BinaryPrimitives.WriteInt32LittleEndian(record, glyph.Value);
-            BinaryPrimitives.WriteInt32LittleEndian(record[4..], glyph.OffsetX);
-            BinaryPrimitives.WriteInt32LittleEndian(record[8..], glyph.OffsetY);
-            BinaryPrimitives.WriteInt32LittleEndian(record[12..], glyph.AdvanceX);
-            BinaryPrimitives.WriteSingleLittleEndian(record[16..], rec.X);
-            BinaryPrimitives.WriteSingleLittleEndian(record[20..], rec.Y);
-            BinaryPrimitives.WriteSingleLittleEndian(record[24..], rec.Width);
-            BinaryPrimitives.WriteSingleLittleEndian(record[28..], rec.Height);
+            BinaryPrimitives.WriteInt32LittleEndian(record, font.Glyphs[i].Value);
+            BinaryPrimitives.WriteInt32LittleEndian(record[4..], font.Glyphs[i].OffsetX);
+            BinaryPrimitives.WriteInt32LittleEndian(record[8..], font.Glyphs[i].OffsetY);
+            BinaryPrimitives.WriteInt32LittleEndian(record[12..], font.Glyphs[i].AdvanceX);
+            BinaryPrimitives.WriteSingleLittleEndian(record[16..], font.Recs[i].X);
+            BinaryPrimitives.WriteSingleLittleEndian(record[20..], font.Recs[i].Y);
+            BinaryPrimitives.WriteSingleLittleEndian(record[24..], font.Recs[i].Width);
+            BinaryPrimitives.WriteSingleLittleEndian(record[28..], font.Recs[i].Height);
         }
-        chain.CopyTo(span[AtlasOffset(count)..]);
-        BinaryPrimitives.WriteUInt64LittleEndian(span[^HashLength..], XxHash3.HashToUInt64(span[..^HashLength]));
-        try
-        {
-            Directory.CreateDirectory(directory);
-            // Written beside and moved over, so a start that stops half-way leaves the old file or none.
-            string part = file + ".part";
-            File.WriteAllBytes(part, bytes);
-            File.Move(part, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        CacheFile.Write(file, Magic, Version, key, head, chain);
     }
 }

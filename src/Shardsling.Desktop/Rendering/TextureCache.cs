@@ -44,11 +44,14 @@ internal sealed unsafe class TextureCache : IDisposable
 
     // Pictures decoded ahead of their first draw; taken here instead of reading their files.
     private readonly PicturePrefetch prefetched = new();
+    private readonly FittedPictureCache? fittedCache;
 
     /// <param name="spriteFolder">Folder whose PNG pictures (searched recursively) go into the atlas; null for none.</param>
-    public TextureCache(EngineLog log, string? spriteFolder)
+    /// <param name="cacheFolder">Where large pictures fitted to the screen are kept for later starts; null for nowhere.</param>
+    public TextureCache(EngineLog log, string? spriteFolder, string? cacheFolder = null)
     {
         this.log = log;
+        fittedCache = cacheFolder == null ? null : new FittedPictureCache(cacheFolder);
         var watch = Stopwatch.StartNew();
         var basics = new[] { Raylib.GenImageColor(WhiteSide, WhiteSide, new Color(255, 255, 255, 255)), MakeDisc(DiscSide) };
         var atlas = new SpriteAtlas(basics);
@@ -135,14 +138,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (!fittedByPath.TryGetValue(path, out var texture))
         {
             StartupPhases.Mark("draw");
-            if (!prefetched.TryTakeFitted(path, width, height, out var image))
-            {
-                image = Raylib.LoadImage(path);
-                if (image.Data == null) return null;
-                Raylib.ImageResize(ref image, width, height);
-            }
-            texture = MipmappedUpload.Upload(image);
-            Raylib.UnloadImage(image);
+            texture = FitPicture(path, width, height);
             if (texture.Id == 0) return null;
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             fittedByPath[path] = texture;
@@ -151,6 +147,23 @@ internal sealed unsafe class TextureCache : IDisposable
             StartupPhases.Mark("pictures");
         }
         return TextureRegion.Whole(texture.Id);
+    }
+
+    // As stored at an earlier start, else decoded (ahead or now), shrunk and stored for the next.
+    private Texture2D FitPicture(string path, int width, int height)
+    {
+        byte[]? key = fittedCache == null ? null : FittedPictureCache.Key(path, width, height);
+        string? file = fittedCache?.FileOf(path, width, height);
+        if (key != null && fittedCache!.TryLoad(file!, key, width, height, out var stored)) return stored;
+        if (!prefetched.TryTakeFitted(path, width, height, out var image))
+        {
+            image = Raylib.LoadImage(path);
+            if (image.Data == null) return default;
+            Raylib.ImageResize(ref image, width, height);
+        }
+        var texture = MipmappedUpload.Upload(image, key == null ? null : (chain, levels) => fittedCache!.Save(file!, key, chain, width, height, levels));
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     /// <summary>The size a sprite's picture drawn whole is loaded at on a screen of this size: the one that covers it, when that is smaller; else null.</summary>
@@ -180,7 +193,11 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 if (groups.Add(group) && unbuiltGroups.TryGetValue(group, out var files)) pictures.AddRange(files.Select(static f => (f, 0, 0)));
             }
-            else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height)) pictures.Add((path, width, height));
+            else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height))
+            {
+                // One stored at an earlier start needs no decoding.
+                if (fittedCache == null || !File.Exists(fittedCache.FileOf(path, width, height))) pictures.Add((path, width, height));
+            }
             else if (!ownByPath.ContainsKey((path, false)) && !ownByPath.ContainsKey((path, true))) pictures.Add((path, 0, 0));
         }
         prefetched.Start(pictures);
