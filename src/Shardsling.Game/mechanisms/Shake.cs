@@ -35,7 +35,9 @@ public sealed class Shake : LevelMotion
     {
         if (!isVibrate)
         {
-            Owner.Position = OriginalPos!.Position;
+            // At rest on its marker there is nothing to write (a write would have its body taken up again).
+            var marker = OriginalPos!.Position;
+            if (Owner.Position != marker) Owner.Position = marker;
             return;
         }
         pos = OriginalPos!.Position;
