@@ -239,6 +239,10 @@ public sealed class UiSystem
             var state = new LayoutState(toScreen, Vector2.Zero, new Vector2(width / scale, height / scale), 1f, true, true, scale);
             LayOutObject(canvas.Owner, state, isCanvas: true);
         }
+        // A tint alone (the focus colour) barely shows on some buttons' colours: the highlight is also ringed, while
+        // nothing covers it (a panel opened over the focused button hides the ring with the button).
+        var ringed = Focused;
+        if (ringed != null && OnTopAtItsCentre(ringed) && ringed.GetComponent<UiWidget>() is Picture picture) picture.LookFocused = true;
     }
 
     /// <summary>
@@ -327,8 +331,7 @@ public sealed class UiSystem
 
     private static void ApplyLook(UiWidget widget, UiControl? control)
     {
-        // A tint alone (the focus colour) barely shows on some buttons' colours: the highlight is also ringed.
-        widget.LookFocused = control is { IsFocused: true, IsInteractable: true } && widget is Picture;
+        widget.LookFocused = false;
         if (control == null || widget is not Picture)
         {
             widget.LookTint = Rendering.Color.White;

@@ -6,7 +6,7 @@ namespace Shardsling.Platform.Tests.UI;
 public sealed class UiFocusTests
 {
     [Fact]
-    public void The_focused_buttons_own_picture_is_ringed_and_the_ring_follows_the_focus_and_leaves_a_disabled_button()
+    public void The_focused_buttons_own_picture_is_ringed_and_the_ring_follows_the_focus_and_leaves_a_covered_or_disabled_button()
     {
         using var ui = new UiFixture();
         var left = ui.Button("Left", new Vector2(300, 360), new Vector2(100, 100));
@@ -27,6 +27,15 @@ public sealed class UiFocusTests
         ui.Engine.Ui.MoveFocus(Vector2.UnitX, ui.Canvas);
         ui.Engine.Ui.Layout();
         Assert.False(Look(left).LookFocused);
+        Assert.True(Look(right).LookFocused);
+
+        // A panel opened over it hides the ring with the button; it comes back when the panel goes.
+        var panel = ui.Node("Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(1280, 720));
+        panel.AddComponent<Picture>();
+        ui.Frames(1);
+        Assert.False(Look(right).LookFocused, "ringed under a panel");
+        panel.SetActive(false);
+        ui.Frames(1);
         Assert.True(Look(right).LookFocused);
 
         right.interactable = false;
