@@ -22,6 +22,9 @@ public sealed class PanelKeys : Component
     // Closed or on its way out at the last look: the press that brings a panel (back) in is not its own.
     private bool wasAway = true;
 
+    // Had the keys' highlight when the panel opened.
+    private UiControl? opener;
+
     private static List<PanelKeys> Open => GameRun.Current.Services.KeyPanels;
 
     public bool IsTop => Top == this;
@@ -51,9 +54,24 @@ public sealed class PanelKeys : Component
         Open.Remove(this);
         Open.Add(this);
         wasAway = true;
+        opener = Engine.Ui.Focused;
     }
 
-    protected override void OnDisabled() => Open.Remove(this);
+    protected override void OnDisabled()
+    {
+        Open.Remove(this);
+        // The highlight goes back to the button that opened the panel, so the arrows carry on from there.
+        var focused = Engine.Ui.Focused;
+        if (opener is { IsRemoved: false } && (focused == null || IsUnderPanel(focused.Owner))) Engine.Ui.Focus(opener);
+        opener = null;
+    }
+
+    private bool IsUnderPanel(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == Owner) return true;
+        return false;
+    }
 
     protected override void OnFrame()
     {

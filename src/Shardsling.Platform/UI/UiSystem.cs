@@ -175,7 +175,8 @@ public sealed class UiSystem
         return true;
     }
 
-    private void Focus(UiControl? control)
+    /// <summary>Gives the keys' highlight to <paramref name="control"/> (null: to none).</summary>
+    public void Focus(UiControl? control)
     {
         if (focused != null) focused.IsFocused = false;
         focused = control;

@@ -59,6 +59,26 @@ public sealed class PadNavigationTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_panel_closed_by_its_key_gives_the_highlight_back_to_the_button_that_opened_it()
+    {
+        var store = engine.Scenes.Find("Canvas/Store")!.GetComponent<Button>()!;
+        Press(Key.Right);
+        Press(Key.Down);
+        for (int i = 0; i < 5 && engine.Ui.Focused != store; i++) Press(Key.Left);
+        Assert.Same(store, engine.Ui.Focused);
+        Press(Key.Enter);
+        runner.RunSeconds(1f);
+        Press(Key.Right);
+        Assert.StartsWith("Services/StoreCanvas/", engine.Ui.Focused!.Owner.Path);
+
+        Press(Key.Escape);
+        runner.RunSeconds(1.5f);
+        Assert.Same(store, engine.Ui.Focused);
+        Press(Key.Right);
+        Assert.Equal("Wheel", engine.Ui.Focused!.Owner.Name);
+    }
+
     private void Press(Key key)
     {
         pad.PressKey(engine.Time.FrameCount + 1, key);
