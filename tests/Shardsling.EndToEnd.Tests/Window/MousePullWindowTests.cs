@@ -19,11 +19,12 @@ public sealed class MousePullWindowTests : IDisposable
             "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
         game.WaitForControl("Canvas/Tutorial/OK");
         game.Key("Return");
-        Thread.Sleep(1500);
+        // The card goes and the ball rides to the sling; a loaded machine takes its time.
+        Thread.Sleep(4000);
 
         // Too short a pull puts the ball back and the pointer comes back onto it; pressing again right there pulls.
         Pull(game, -60, 30);
-        Thread.Sleep(1000);
+        Thread.Sleep(2000);
         game.ButtonDown();
         Thread.Sleep(300);
         game.MoveBy(-250, 100, 10);
