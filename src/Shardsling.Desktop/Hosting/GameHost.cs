@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shardsling.Desktop.Cli;
 using Shardsling.Desktop.Input;
+using Shardsling.Desktop.Rendering;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
@@ -109,8 +110,8 @@ public static class GameHost
         // The window opens while the start scene is read, off this thread: nothing else touches the engine until
         // both are done. It stays hidden until then, so a start refused for its content shows no window.
         var reading = content == null
-            ? Task.FromResult(SceneCatalog.Prepare(engine, start))
-            : Task.Factory.StartNew(() => ReadStartScene(engine, start), TaskCreationOptions.LongRunning);
+            ? Task.FromResult(new StartRead(SceneCatalog.Prepare(engine, start), null))
+            : Task.Factory.StartNew(() => ReadStart(engine, start, content), TaskCreationOptions.LongRunning);
         OpenWindow? window = null;
         try
         {
@@ -118,16 +119,16 @@ public static class GameHost
         }
         catch (WindowUnavailableException e)
         {
-            if (reading.GetAwaiter().GetResult().Count == 0)
+            if (reading.GetAwaiter().GetResult().Problems.Count == 0)
             {
                 Console.Error.WriteLine(e.Message);
                 return 2;
             }
         }
-        IReadOnlyList<ContentError> startProblems;
+        StartRead read;
         try
         {
-            startProblems = reading.GetAwaiter().GetResult();
+            read = reading.GetAwaiter().GetResult();
         }
         catch
         {
@@ -136,10 +137,10 @@ public static class GameHost
         }
         StartupPhases.Mark("start-scene");
         // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
-        if (startProblems.Count > 0)
+        if (read.Problems.Count > 0)
         {
             window?.Close();
-            Console.Error.WriteLine($"content: {startProblems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
+            Console.Error.WriteLine($"content: {read.Problems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
             return ExitCodes.ProblemsFound;
         }
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
@@ -151,15 +152,21 @@ public static class GameHost
             Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
             return 2;
         }
-        return RunWindowed(engine, settings, new WindowHost(engine, content, window), start, level, pulls);
+        return RunWindowed(engine, settings, new WindowHost(engine, content, window, read.AtlasPictures), start, level, pulls);
     }
 
-    private static IReadOnlyList<ContentError> ReadStartScene(Engine engine, string start)
+    /// <summary>The start scene's problems, and the sprite folder's atlas pictures when listed off the main thread.</summary>
+    private sealed record StartRead(IReadOnlyList<ContentError> Problems, IReadOnlyList<string>? AtlasPictures);
+
+    private static StartRead ReadStart(Engine engine, string start, string content)
     {
         StartupPhases.BeginThread();
         var problems = SceneCatalog.Prepare(engine, start);
         StartupPhases.Mark("read-start-scene");
-        return problems;
+        if (problems.Count > 0) return new StartRead(problems, null);
+        var pictures = TextureCache.AtlasPictureFiles(WindowHost.SpriteFolder(content));
+        StartupPhases.Mark("list-pictures");
+        return new StartRead(problems, pictures);
     }
 
     private static OpenWindow OpenHidden(Engine engine, LaunchSettings settings, int width, int height)

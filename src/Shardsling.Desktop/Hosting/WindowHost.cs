@@ -44,8 +44,11 @@ internal sealed unsafe class WindowHost : IDisposable
     {
     }
 
-    /// <summary>Runs <paramref name="engine"/> in a window opened for it; a hidden one is shown once it stands at its stored place.</summary>
-    public WindowHost(Engine engine, string contentDirectory, OpenWindow window)
+    /// <summary>
+    /// Runs <paramref name="engine"/> in a window opened for it; a hidden one is shown once it stands at its stored
+    /// place. <paramref name="atlasPictures"/>: the sprite folder's atlas pictures when listed already.
+    /// </summary>
+    public WindowHost(Engine engine, string contentDirectory, OpenWindow window, IReadOnlyList<string>? atlasPictures = null)
     {
         this.engine = engine;
         (RendererName, Multisampled) = (window.RendererName, window.Multisampled);
@@ -58,7 +61,7 @@ internal sealed unsafe class WindowHost : IDisposable
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
-        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache")), new TextureCache(engine.Log, Path.Combine(contentDirectory, "sprites"), CacheFolder(engine, "picture-cache")));
+        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache")), new TextureCache(engine.Log, SpriteFolder(contentDirectory), CacheFolder(engine, "picture-cache"), atlasPictures));
         StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
         engine.InputSource = input;
@@ -70,6 +73,9 @@ internal sealed unsafe class WindowHost : IDisposable
         SyncScreen();
         StartupPhases.Mark("window-rest");
     }
+
+    /// <summary>The content's sprite folder.</summary>
+    public static string SpriteFolder(string contentDirectory) => Path.Combine(contentDirectory, "sprites");
 
     /// <summary>A folder of the data directory for what a start builds once and reads back later (none without one).</summary>
     private static string? CacheFolder(Engine engine, string name) =>

@@ -48,7 +48,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <param name="spriteFolder">Folder whose PNG pictures (searched recursively) go into the atlas; null for none.</param>
     /// <param name="cacheFolder">Where large pictures fitted to the screen are kept for later starts; null for nowhere.</param>
-    public TextureCache(EngineLog log, string? spriteFolder, string? cacheFolder = null)
+    /// <param name="atlasFiles">The folder's <see cref="AtlasPictureFiles"/> when read already (off the main thread).</param>
+    public TextureCache(EngineLog log, string? spriteFolder, string? cacheFolder = null, IReadOnlyList<string>? atlasFiles = null)
     {
         this.log = log;
         fittedCache = cacheFolder == null ? null : new FittedPictureCache(cacheFolder);
@@ -63,7 +64,7 @@ internal sealed unsafe class TextureCache : IDisposable
         White = new TextureRegion(white.Texture, u, v, u, v);
         Disc = atlas.RegionOf(1)!.Value;
         if (spriteFolder != null)
-            foreach (var file in AtlasPictureFiles(spriteFolder))
+            foreach (var file in atlasFiles ?? AtlasPictureFiles(spriteFolder))
             {
                 string group = GroupOf(Path.GetRelativePath(Path.GetFullPath(spriteFolder), file));
                 groupOfPath[file] = group;
