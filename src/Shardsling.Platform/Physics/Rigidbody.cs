@@ -73,8 +73,14 @@ public sealed class Rigidbody : Component
         {
             velocity = value;
             if (!InWorld) return;
-            if (Link!.Swinging) Link.Swing!.Velocity = value;
-            else Link.Body.LinearVelocity = value.ToAether();
+            if (Link!.Swinging)
+            {
+                Link.Swing!.Velocity = value;
+                return;
+            }
+            // A body set moving moves from where it really is (a glided one may not have been written yet).
+            Link.CatchUp();
+            Link.Body.LinearVelocity = value.ToAether();
         }
     }
 
@@ -91,6 +97,7 @@ public sealed class Rigidbody : Component
                 Link.Swing!.Spin = value * Angles.DegToRad;
                 return;
             }
+            Link.CatchUp();
             Link.Body.AngularVelocity = value * Angles.DegToRad;
             if (value != 0f) Link.Body.Awake = true;
         }
@@ -165,7 +172,9 @@ public sealed class Rigidbody : Component
 
     public void WakeUp()
     {
-        if (InWorld) Link!.Body.Awake = true;
+        if (!InWorld) return;
+        Link!.CatchUp();
+        Link.Body.Awake = true;
     }
 
     protected override void OnEnabled()
