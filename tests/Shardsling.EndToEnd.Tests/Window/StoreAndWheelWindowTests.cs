@@ -35,9 +35,8 @@ public sealed class StoreAndWheelWindowTests : IDisposable
             "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
         game.Click(OpenWith(game, store, "Services/StoreCanvas/Panel/Panel/Grid/1/Action"));
         WaitForStored(game, "Ball_Stat_1", 1);
-        game.Click(game.WaitForControl("Services/StoreCanvas/Panel/Panel/Close"));
-        Thread.Sleep(1500);
-        game.Click(OpenWith(game, wheel, "Services/SpinPopup/Popup/Panel/Free"));
+        var closeStore = game.WaitForControl("Services/StoreCanvas/Panel/Panel/Close");
+        game.Click(OpenAfterClosing(game, closeStore, wheel, "Services/SpinPopup/Popup/Panel/Free"));
         // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid (the store saves every frame).
         WaitForStored(game, "FSUsed", 1);
         game.Click(game.WaitForControl("Services/SpinPopup/Popup/Panel/Close"));
@@ -82,6 +81,27 @@ public sealed class StoreAndWheelWindowTests : IDisposable
     // A busy machine may still be starting the menu, or closing the last panel, when the first press comes.
     private static (int X, int Y) OpenWith(PlayedWindow game, (int X, int Y) button, string control) =>
         PressUntilShown(game, () => game.Click(button), control);
+
+    /// <summary>
+    /// Closes the open panel with <paramref name="close"/>, then opens the next one with <paramref name="button"/>.
+    /// On a machine under heavy load a click now and then goes missing (seen once in several runs at load 100+),
+    /// and a press on the menu under a panel that is still open does nothing: the close is pressed again then.
+    /// </summary>
+    private static (int X, int Y) OpenAfterClosing(PlayedWindow game, (int X, int Y) close, (int X, int Y) button, string control)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            game.Click(close);
+            Thread.Sleep(1500);
+            try
+            {
+                return OpenWith(game, button, control);
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+            }
+        }
+    }
 
     private static (int X, int Y) PressUntilShown(PlayedWindow game, Action press, string control)
     {
