@@ -7,9 +7,9 @@ namespace Shardsling.Game;
 
 /// <summary>
 /// Keyboard and gamepad for a screen or panel: Esc presses its back or close button, the arrows (the d-pad) move a
-/// highlight between its buttons and Enter (A) presses the highlighted one, or else its default button. Only the panel
-/// opened last answers, so Esc closes the top panel and only then goes back a page. A panel on its way out no
-/// longer answers, and a panel does not take the very press that opened it.
+/// highlight between its buttons, starting on its default button, and Enter (A) presses the highlighted one, or else
+/// its default button. Only the panel opened last answers, so Esc closes the top panel and only then goes back a
+/// page. A panel on its way out no longer answers, and a panel does not take the very press that opened it.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -89,8 +89,20 @@ public sealed class PanelKeys : Component
         else
         {
             var direction = ArrowDirection();
-            if (direction != Vector2.Zero && Engine.Ui.MoveFocus(direction, Owner, alsoReach)) GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
+            if (direction != Vector2.Zero && (StartOnDefault() || Engine.Ui.MoveFocus(direction, Owner, alsoReach)))
+                GameRun.Current.Services.PanelKeysFrame = Time.FrameCount;
         }
+    }
+
+    // The first arrow on a panel highlights its default button (what Enter would press), not whatever lies
+    // nearest the screen's middle (on the world page a locked world, on a level page a level far from the open ones).
+    private bool StartOnDefault()
+    {
+        var focused = Engine.Ui.Focused;
+        if (focused != null && (IsUnderPanel(focused.Owner) || (alsoReach != null && focused.Owner == alsoReach))) return false;
+        if (enterButton is not { interactable: true } || !enterButton.Owner.ActiveInHierarchy) return false;
+        Engine.Ui.Focus(enterButton);
+        return true;
     }
 
     // Screen directions, y down.

@@ -53,6 +53,10 @@ public sealed class LevelSelectionHandler : Component
         levelStars = WithinWorld(StoredStars(Engine, w), size);
         ConfigLvlButtons();
         ScrollToLastOpenLevel();
+        // Enter on the page plays on from the furthest open level, and the arrows start there.
+        var keys = GetComponent<PanelKeys>();
+        int last = Array.LastIndexOf(unlockedLevels, true);
+        if (keys != null && last >= 0 && last < btns.Length) keys.enterButton = btns[last];
     }
 
     // A long world opens on the row of the furthest open level, with the row before it for context, so the

@@ -111,6 +111,9 @@ public sealed class WorldSelectionHandler : Component
             entry.GetChild(1).GetComponent<Button>()?.onClick.AddListener(() => ShowLockClue(entry));
             btns.Add(entry);
         }
+        // Enter on the page opens the first world (the one always open), and the arrows start there.
+        var keys = GetComponent<PanelKeys>();
+        if (keys != null && btns.Count > 0) keys.enterButton = btns[0].GetChild(0).GetComponent<Button>();
     }
 
     public void ConfigLvlButtons()

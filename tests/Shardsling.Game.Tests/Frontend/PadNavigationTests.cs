@@ -79,6 +79,22 @@ public sealed class PadNavigationTests : IDisposable
         Assert.Equal("Wheel", engine.Ui.Focused!.Owner.Name);
     }
 
+    [Fact]
+    public void On_the_world_and_level_pages_the_highlight_starts_on_the_open_world_and_the_furthest_open_level()
+    {
+        PreferenceArrays.SetBoolArray(engine, "_unlockedlevels0", new[] { true, true, true });
+        engine.Scenes.Load(SceneNames.LevelSelection);
+        runner.RunFrames(3);
+
+        // Nearest the middle lies a locked world; the first arrow starts on the open one instead.
+        Press(Key.Right);
+        Assert.Equal("Canvas/Pages/WorldPage/Worlds/bg/meadow-sky/Button", engine.Ui.Focused!.Owner.Path);
+        Press(Key.Enter);
+        runner.RunSeconds(0.5f);
+        Press(Key.Down);
+        Assert.Equal("Level_(3)", engine.Ui.Focused!.Owner.Name);
+    }
+
     private void Press(Key key)
     {
         pad.PressKey(engine.Time.FrameCount + 1, key);
