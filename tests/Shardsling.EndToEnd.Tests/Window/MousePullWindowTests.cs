@@ -33,6 +33,23 @@ public sealed class MousePullWindowTests : IDisposable
         Launched(game, 1, "a press on the put-back ball did not pull it (or the first level's ball no longer waits at " + Ball + ")");
     }
 
+    [WindowFact]
+    public void The_next_ball_can_be_pulled_with_the_mouse_after_the_first_has_flown()
+    {
+        using var game = new PlayedWindow(dir, 1280, 720, "--level", "0:0", "--report", "--ads", "none", "--lang", "en",
+            "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
+        game.WaitForControl("Canvas/Tutorial/OK");
+        game.Key("Return");
+        Thread.Sleep(4000);
+
+        // A pull the wrong way sends the first ball off behind the sling: it breaks nothing and the next one comes.
+        Pull(game, 200, -40);
+        Launched(game, 1, "the first pull did not launch");
+        Thread.Sleep(8000);
+        Pull(game, -250, 100);
+        Launched(game, 2, "the second ball could not be pulled with the mouse");
+    }
+
     private static void Pull(PlayedWindow game, int dx, int dy)
     {
         game.MoveTo(Ball);
