@@ -152,6 +152,12 @@ internal static class LevelCommands
         var result = LevelPlay.Play(level, ShotScript.Parse(text));
         Console.WriteLine($"{LevelPlay.Describe(result)} \"{text}\" ({search.Plays} plays, {search.WinningPulls} winning pulls at the last shot)");
         if (!result.Won) return 1;
+        if (write && result.Stars < 3)
+        {
+            // The stored list is every level's proof of three stars; a longer search may win with fewer.
+            Console.Error.WriteLine($"{level}: not written: the list wins with {result.Stars} star(s), three are stored (try --balls with the three-star budget)");
+            return 1;
+        }
         if (write)
         {
             book.Set(level, text);
