@@ -191,8 +191,9 @@ public sealed class StoreManager : Component
         NewItemUnlockedBtn?.SetActive(false);
         _instance?.NewItemUnlockedBtn?.SetActive(false);
         AdManager._instance?.ShowStorePanel();
-        var content = ScrollContent?.GetComponent<UiNode>();
-        if (content != null) content.anchoredPosition = System.Numerics.Vector2.Zero;
+        // Back to the list's first row; the grid itself stays where the panel places it (zeroing its position
+        // lifted it over the coin counter).
+        (_instance ?? this).ShowFirstRow();
         AnalyticsEvents.instance?.LogAnalyticsEvent("itemunlocked_clicked");
         (_instance ?? this).dostorecoinsupdate();
     }
@@ -201,9 +202,14 @@ public sealed class StoreManager : Component
     public void OpenPanel()
     {
         if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(true);
+        ShowFirstRow();
+        dostorecoinsupdate();
+    }
+
+    private void ShowFirstRow()
+    {
         var grid = ScrollContent?.GetComponent<GridLayout>();
         if (grid != null) grid.firstRow = 0;
-        dostorecoinsupdate();
     }
 
     public void ClosePanel()

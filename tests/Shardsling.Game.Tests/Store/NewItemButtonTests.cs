@@ -17,10 +17,14 @@ public sealed class NewItemButtonTests
         var button = store.NewItemUnlockedBtn!;
         Assert.True(button.ActiveInHierarchy);
 
+        var grid = store.ScrollContent!.GetComponent<UiNode>()!;
+        var gridAt = grid.anchoredPosition;
         button.GetComponent<Button>()!.Click();
         f.Runner.RunFrames(2);
         Assert.False(button.ActiveSelf);
         Assert.True(store.Owner.GetChild(0).ActiveSelf, "the store is open");
+        Assert.Equal(gridAt, grid.anchoredPosition);
+        Assert.Equal(0, store.ScrollContent.GetComponent<GridLayout>()!.firstRow);
 
         button.SetActive(true);
         f.Manager.GoBack();
