@@ -64,9 +64,9 @@ public sealed class WorldSelectionHandler : Component
         starsupdate();
         Log.Warning(RequirementsLine());
         unlockedWorlds = PreferenceArrays.GetBoolArray(Engine, PreferenceKeys.UnlockedWorlds, false, worldImages.Length);
-        // Only the first world is ever shown open; the star requirements appear only in the line above.
-        Array.Fill(unlockedWorlds, false);
-        if (unlockedWorlds.Length > 0) unlockedWorlds[0] = true;
+        // A world shows open once the player has reached it, as its lock clue promises; the star requirements
+        // appear only in the line above.
+        for (int k = 0; k < unlockedWorlds.Length; k++) unlockedWorlds[k] = IsReached(k);
         PreferenceArrays.SetBoolArray(Engine, PreferenceKeys.UnlockedWorlds, unlockedWorlds);
         generateWorldObjs();
         ConfigLvlButtons();
@@ -79,6 +79,22 @@ public sealed class WorldSelectionHandler : Component
         Global.TotalStarsAchivedWorld3 = TotalStarsforworld(2);
         Global.TotalStarsAchivedWorld4 = TotalStarsforworld(3);
         Global.TotalStarsAchivedWorld5 = TotalStarsforworld(4);
+    }
+
+    /// <summary>
+    /// The first world, a world whose previous world's last level was won (Next from there plays on into it), and a
+    /// world with a level won in it (reached by skipping that last level).
+    /// </summary>
+    private static bool IsReached(int world)
+    {
+        if (world == 0) return true;
+        if (world >= totalLevels.Length) return false;
+        var engine = Platform.Engine.Current;
+        int before = totalLevels[world - 1];
+        var previous = PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(world - 1), 0, before);
+        if (previous.Length >= before && previous[before - 1] > 0) return true;
+        var own = PreferenceArrays.GetIntArray(engine, PreferenceKeys.LevelStars(world), 0, totalLevels[world]);
+        return own.Any(stars => stars > 0);
     }
 
     /// <summary>Sum of the best stars of a world's open levels; a level with no open flag counts as locked.</summary>

@@ -64,7 +64,7 @@ public sealed class WorldPageTests : IDisposable
     }
 
     [Fact]
-    public void Star_totals_count_only_open_levels_and_stars_never_open_another_world()
+    public void Star_totals_count_only_open_levels_and_a_world_won_in_shows_open()
     {
         PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedlevels0", new[] { true, true, false });
         PreferenceArrays.SetIntArray(stage.Engine, "_levelStars0", new[] { 3, 2, 3 });
@@ -77,8 +77,43 @@ public sealed class WorldPageTests : IDisposable
         Assert.Equal("5/390", Text(page.btns[0], "StarsLabel"));
         Assert.Equal("2/130", Text(page.btns[0], "count"));
         Assert.Equal(90, Global.TotalStarsAchivedWorld2);
-        Assert.True(page.btns[1].GetChild(1).ActiveSelf);
-        Assert.Equal(new[] { true, false, false, false, false }, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+        Assert.False(page.btns[1].GetChild(1).ActiveSelf);
+        Assert.Equal("30/30", Text(page.btns[1], "count"));
+        // World 2's last level won too: the third world follows.
+        Assert.Equal(new[] { true, true, true, false, false }, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+    }
+
+    // Stars per world as stored (null: none stored); which worlds then show open.
+    public static TheoryData<int[]?[], bool[]> Reached => new()
+    {
+        // Stars in world 1 short of its last level open nothing; a stored "open" flag is not trusted.
+        { new int[]?[] { Enumerable.Repeat(3, 129).ToArray(), null, null, null, null }, new[] { true, false, false, false, false } },
+        // The last level won: Next plays on into world 2, and the world page offers it from then on.
+        { new int[]?[] { Won(130, 129), null, null, null, null }, new[] { true, true, false, false, false } },
+        // World 2 reached by skipping world 1's last level, then a level won there; world 3 needs 2's last level.
+        { new int[]?[] { null, Won(30, 4), null, null, null }, new[] { true, true, false, false, false } },
+        { new int[]?[] { Won(130, 129), Won(30, 29), Won(20, 19), null, null }, new[] { true, true, true, true, false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reached))]
+    public void A_world_shows_open_once_the_player_has_reached_it(int[]?[] stars, bool[] open)
+    {
+        for (int w = 0; w < stars.Length; w++)
+            if (stars[w] is { } s) PreferenceArrays.SetIntArray(stage.Engine, "_levelStars" + w, s);
+        PreferenceArrays.SetBoolArray(stage.Engine, "_unlockedWorlds", new[] { true, false, false, false, true });
+
+        var page = stage.WorldPage();
+
+        Assert.Equal(open, PreferenceArrays.GetBoolArray(stage.Engine, "_unlockedWorlds"));
+        Assert.Equal(open, page.btns.Select(b => !b.GetChild(1).ActiveSelf));
+    }
+
+    private static int[] Won(int levels, int level)
+    {
+        var stars = new int[levels];
+        stars[level] = 1;
+        return stars;
     }
 
     [Fact]
