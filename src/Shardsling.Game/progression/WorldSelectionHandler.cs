@@ -127,9 +127,12 @@ public sealed class WorldSelectionHandler : Component
             entry.GetChild(1).GetComponent<Button>()?.onClick.AddListener(() => ShowLockClue(entry));
             btns.Add(entry);
         }
-        // Enter on the page opens the first world (the one always open), and the arrows start there.
+        // Enter on the page opens the furthest world the player has reached, and the arrows start there.
+        int furthest = 0;
+        for (int k = 0; k < btns.Count && k < unlockedWorlds.Length; k++)
+            if (unlockedWorlds[k]) furthest = k;
         var keys = GetComponent<PanelKeys>();
-        if (keys != null && btns.Count > 0) keys.enterButton = btns[0].GetChild(0).GetComponent<Button>();
+        if (keys != null && btns.Count > 0) keys.enterButton = btns[furthest].GetChild(0).GetComponent<Button>();
     }
 
     public void ConfigLvlButtons()

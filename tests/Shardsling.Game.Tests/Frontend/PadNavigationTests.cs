@@ -95,6 +95,19 @@ public sealed class PadNavigationTests : IDisposable
         Assert.Equal("Level_(3)", engine.Ui.Focused!.Owner.Name);
     }
 
+    [Fact]
+    public void A_player_who_has_reached_the_second_world_starts_on_it()
+    {
+        var stars = new int[130];
+        stars[129] = 2;
+        PreferenceArrays.SetIntArray(engine, "_levelStars0", stars);
+        engine.Scenes.Load(SceneNames.LevelSelection);
+        runner.RunFrames(3);
+
+        Press(Key.Right);
+        Assert.Equal("Canvas/Pages/WorldPage/Worlds/bg/desert-sky/Button", engine.Ui.Focused!.Owner.Path);
+    }
+
     private void Press(Key key)
     {
         pad.PressKey(engine.Time.FrameCount + 1, key);
