@@ -15,12 +15,7 @@ public sealed class MousePullWindowTests : IDisposable
     [WindowFact]
     public void A_ball_put_back_inside_the_dead_zone_can_be_pulled_again_without_moving_the_mouse_first()
     {
-        using var game = new PlayedWindow(dir, 1280, 720, "--level", "0:0", "--report", "--ads", "none", "--lang", "en",
-            "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
-        game.WaitForControl("Canvas/Tutorial/OK");
-        game.Key("Return");
-        // The card goes and the ball rides to the sling; a loaded machine takes its time.
-        Thread.Sleep(4000);
+        using var game = FirstLevelAtTheSling();
 
         // Too short a pull puts the ball back and the pointer comes back onto it; pressing again right there pulls.
         Pull(game, -60, 30);
@@ -36,11 +31,7 @@ public sealed class MousePullWindowTests : IDisposable
     [WindowFact]
     public void The_next_ball_can_be_pulled_with_the_mouse_after_the_first_has_flown()
     {
-        using var game = new PlayedWindow(dir, 1280, 720, "--level", "0:0", "--report", "--ads", "none", "--lang", "en",
-            "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
-        game.WaitForControl("Canvas/Tutorial/OK");
-        game.Key("Return");
-        Thread.Sleep(4000);
+        using var game = FirstLevelAtTheSling();
 
         // A pull the wrong way sends the first ball off behind the sling: it breaks nothing and the next one comes.
         Pull(game, 200, -40);
@@ -48,6 +39,18 @@ public sealed class MousePullWindowTests : IDisposable
         Thread.Sleep(8000);
         Pull(game, -250, 100);
         Launched(game, 2, "the second ball could not be pulled with the mouse");
+    }
+
+    /// <summary>The first level in a window, its how-to-play card closed and the ball waiting at the sling.</summary>
+    private PlayedWindow FirstLevelAtTheSling()
+    {
+        var game = new PlayedWindow(dir, 1280, 720, "--level", "0:0", "--report", "--ads", "none", "--lang", "en",
+            "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
+        game.WaitForControl("Canvas/Tutorial/OK");
+        game.Key("Return");
+        // The card goes and the ball rides to the sling; a loaded machine takes its time.
+        Thread.Sleep(4000);
+        return game;
     }
 
     private static void Pull(PlayedWindow game, int dx, int dy)
