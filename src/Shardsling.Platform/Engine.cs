@@ -54,6 +54,9 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread, for code that is not a component (statics of the game).</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
+    /// <summary>Makes this the engine of the calling thread, for a host that created it on another.</summary>
+    public void MakeCurrent() => current = this;
+
     public EngineOptions Options { get; }
 
     public GameClock Time { get; } = new();

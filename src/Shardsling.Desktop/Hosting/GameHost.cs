@@ -70,79 +70,58 @@ public static class GameHost
             settings = settings with { Seed = replay.Seed };
         }
         // Two games on one folder would each overwrite the other's progress with their own.
-        if (!DataFolderGuard.TryTake(DataDirectory.Resolve(settings.DataDirectory), out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
+        string dataDirectory = DataDirectory.Resolve(settings.DataDirectory);
+        if (!DataFolderGuard.TryTake(dataDirectory, out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
         using var heldFolder = folderLock;
-        ServiceSettings services;
-        try
-        {
-            services = ServicesOf(settings);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-        StartupPhases.Mark("settings");
-        GameRun.Reset();
-        using var engine = CreateEngine(settings, services, out var contentProblems);
-        CrashReport.RunningLog = engine.Log;
-        StartupPhases.Mark("engine");
-        if (contentProblems.Count > 0)
-        {
-            // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
-            Console.Error.WriteLine($"content: {contentProblems.Count} problem(s); the game does not start until they are fixed (see validate).");
-            return ExitCodes.ProblemsFound;
-        }
-        if (lockProblem != null) engine.Log.Always(Platform.Logging.LogLevel.Warning, "Playing without the data folder lock: " + lockProblem);
-        string? start = level?.SceneName ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
-        if (start == null)
-        {
-            Console.Error.WriteLine("No scene to start: the build list is empty.");
-            return 1;
-        }
-        if (!engine.Scenes.IsDefined(start))
-        {
-            Console.Error.WriteLine($"--scene '{start}': no such scene; expected a scene of the build list or of scenes/, or {DemoSceneName}.");
-            return 2;
-        }
         string? content = settings.Headless ? null : ContentFolder.Find(settings.ContentDirectory);
-        var (width, height) = settings.WindowSize ?? WindowPlacement.StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        // The window opens while the start scene is read, off this thread: nothing else touches the engine until
-        // both are done. It stays hidden until then, so a start refused for its content shows no window.
-        var reading = content == null
-            ? Task.FromResult(new StartRead(SceneCatalog.Prepare(engine, start), null))
-            : Task.Factory.StartNew(() => ReadStart(engine, start, content), TaskCreationOptions.LongRunning);
+        GameRun.Reset();
+        // The window opens while the engine starts and the start scene is read, off this thread: nothing else
+        // touches the engine until both are done. It opens at the size the last run left and stays hidden, so a
+        // start refused for its settings or content shows no window, and one whose stored size differs from the
+        // hint is resized before it is seen.
+        var preparing = content == null
+            ? Task.FromResult(Prepare(settings, level, lockProblem, content))
+            : Task.Factory.StartNew(() => PrepareOffThread(settings, level, lockProblem, content), TaskCreationOptions.LongRunning);
+        var opened = settings.WindowSize ?? WindowSizeHint.Read(dataDirectory) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         OpenWindow? window = null;
+        WindowUnavailableException? unavailable = null;
         try
         {
-            if (content != null) window = OpenHidden(engine, settings, width, height);
+            if (content != null) window = OpenHidden(dataDirectory, settings, opened.Width, opened.Height);
         }
         catch (WindowUnavailableException e)
         {
-            if (reading.GetAwaiter().GetResult().Problems.Count == 0)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 2;
-            }
+            unavailable = e;
         }
-        StartRead read;
+        Prepared prepared;
         try
         {
-            read = reading.GetAwaiter().GetResult();
+            prepared = preparing.GetAwaiter().GetResult();
         }
         catch
         {
             window?.Close();
             throw;
         }
+        using var made = prepared.Engine;
+        made?.MakeCurrent();
         StartupPhases.Mark("start-scene");
-        // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
-        if (read.Problems.Count > 0)
+        // Settings and content are reported before a missing display, as when nothing was tried beside them.
+        if (prepared.Refusal is var (code, message))
         {
             window?.Close();
-            Console.Error.WriteLine($"content: {read.Problems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
-            return ExitCodes.ProblemsFound;
+            Console.Error.WriteLine(message);
+            return code;
         }
+        if (unavailable != null)
+        {
+            Console.Error.WriteLine(unavailable.Message);
+            return 2;
+        }
+        var engine = made!;
+        string start = prepared.Start!;
+        var wanted = settings.WindowSize ?? WindowPlacement.StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        if (window != null && wanted != opened) WindowPlacement.ResizeHidden(wanted.Width, wanted.Height);
         if (settings.Report) GameEvents.Raised += static happened => Console.Out.WriteLine(EventReport.Line(happened));
         if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
         if (replay != null) Replays.Begin(engine, replay);
@@ -152,26 +131,74 @@ public static class GameHost
             Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
             return 2;
         }
-        return RunWindowed(engine, settings, new WindowHost(engine, content, window, read.AtlasPictures), start, level, pulls);
+        return RunWindowed(engine, settings, new WindowHost(engine, content, window, prepared.AtlasPictures), start, level, pulls);
     }
 
-    /// <summary>The start scene's problems, and the sprite folder's atlas pictures when listed off the main thread.</summary>
-    private sealed record StartRead(IReadOnlyList<ContentError> Problems, IReadOnlyList<string>? AtlasPictures);
+    /// <summary>
+    /// A started engine with its start scene read, or why the start is refused (an exit code and the message for
+    /// standard error; the engine, when made, still to be disposed); and the sprite folder's atlas pictures when
+    /// listed off the main thread.
+    /// </summary>
+    private sealed record Prepared(Engine? Engine, string? Start, (int Code, string Message)? Refusal, IReadOnlyList<string>? AtlasPictures);
 
-    private static StartRead ReadStart(Engine engine, string start, string content)
+    private static Prepared PrepareOffThread(LaunchSettings settings, LevelAddress? level, string? lockProblem, string content)
     {
         StartupPhases.BeginThread();
-        var problems = SceneCatalog.Prepare(engine, start);
-        StartupPhases.Mark("read-start-scene");
-        if (problems.Count > 0) return new StartRead(problems, null);
-        var pictures = TextureCache.AtlasPictureFiles(WindowHost.SpriteFolder(content));
-        StartupPhases.Mark("list-pictures");
-        return new StartRead(problems, pictures);
+        return Prepare(settings, level, lockProblem, content);
     }
 
-    private static OpenWindow OpenHidden(Engine engine, LaunchSettings settings, int width, int height)
+    // Everything of a start before its first scene loads that needs no window: settings, engine, the start scene.
+    private static Prepared Prepare(LaunchSettings settings, LevelAddress? level, string? lockProblem, string? content)
     {
-        var window = WindowHost.Open(engine.Options.DataDirectory, width, height, vsync: true, settings.Multisampling, hidden: true, input: new RaylibInput());
+        ServiceSettings services;
+        try
+        {
+            services = ServicesOf(settings);
+        }
+        catch (FormatException e)
+        {
+            return new Prepared(null, null, (2, e.Message), null);
+        }
+        StartupPhases.Mark("settings");
+        var engine = CreateEngine(settings, services, out var contentProblems);
+        try
+        {
+            CrashReport.RunningLog = engine.Log;
+            StartupPhases.Mark("engine");
+            return Prepare(engine, settings, level, lockProblem, content, contentProblems);
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    private static Prepared Prepare(Engine engine, LaunchSettings settings, LevelAddress? level, string? lockProblem, string? content, IReadOnlyList<ContentError> contentProblems)
+    {
+        Prepared Refuse(int code, string message) => new(engine, null, (code, message), null);
+        // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
+        if (contentProblems.Count > 0)
+            return Refuse(ExitCodes.ProblemsFound, $"content: {contentProblems.Count} problem(s); the game does not start until they are fixed (see validate).");
+        if (lockProblem != null) engine.Log.Always(Platform.Logging.LogLevel.Warning, "Playing without the data folder lock: " + lockProblem);
+        string? start = level?.SceneName ?? settings.Scene ?? (engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : null);
+        if (start == null) return Refuse(1, "No scene to start: the build list is empty.");
+        if (!engine.Scenes.IsDefined(start))
+            return Refuse(2, $"--scene '{start}': no such scene; expected a scene of the build list or of scenes/, or {DemoSceneName}.");
+        // Later scenes are read when first loaded; one that fails then is logged and the game stays where it was.
+        var problems = SceneCatalog.Prepare(engine, start);
+        StartupPhases.Mark("read-start-scene");
+        if (problems.Count > 0)
+            return Refuse(ExitCodes.ProblemsFound, $"content: {problems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
+        if (content == null) return new Prepared(engine, start, null, null);
+        var pictures = TextureCache.AtlasPictureFiles(WindowHost.SpriteFolder(content));
+        StartupPhases.Mark("list-pictures");
+        return new Prepared(engine, start, null, pictures);
+    }
+
+    private static OpenWindow OpenHidden(string dataDirectory, LaunchSettings settings, int width, int height)
+    {
+        var window = WindowHost.Open(dataDirectory, width, height, vsync: true, settings.Multisampling, hidden: true, input: new RaylibInput());
         StartupPhases.Mark("window");
         return window;
     }

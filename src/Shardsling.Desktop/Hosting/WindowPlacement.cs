@@ -8,6 +8,7 @@ namespace Shardsling.Desktop.Hosting;
 /// <summary>
 /// The window's size and place kept in the stored preferences: read at start, written whenever the player moves or
 /// resizes the window and at close. A stored place off every monitor (one unplugged since) falls back to centred.
+/// The size is kept again in a <see cref="WindowSizeHint"/>, which a start reads before the preferences.
 /// </summary>
 internal sealed class WindowPlacement
 {
@@ -18,8 +19,12 @@ internal sealed class WindowPlacement
     private const int ReachableWidth = 120;
     private const int ReachableHeight = 40;
 
+    // Long enough for the display server to answer a resize; one that never does leaves the window as it is.
+    private static readonly TimeSpan ResizeWait = TimeSpan.FromSeconds(0.5);
+
     private readonly Engine engine;
     private (int X, int Y, int Width, int Height) last;
+    private (int Width, int Height)? hinted;
 
     public WindowPlacement(Engine engine)
     {
@@ -30,7 +35,26 @@ internal sealed class WindowPlacement
     public static (int Width, int Height)? StoredSize(Engine engine)
     {
         int w = engine.Prefs.GetInt(PreferenceKeys.WindowWidth, 0), h = engine.Prefs.GetInt(PreferenceKeys.WindowHeight, 0);
-        return w is >= MinSize and <= MaxSize && h is >= MinSize and <= MaxSize ? (w, h) : null;
+        return WithinLimits(w, h) ? (w, h) : null;
+    }
+
+    public static bool WithinLimits(int width, int height) => width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+
+    /// <summary>
+    /// Gives the open window, still hidden, another size, and waits until raylib has set up its drawing for it: a
+    /// first frame drawn before the display server answered would be laid out for the old size. The GL driver
+    /// takes the new size for its buffers at the next swap, so an empty one is swapped before the first frame.
+    /// </summary>
+    public static void ResizeHidden(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && waited.Elapsed < ResizeWait)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>Puts the open window at its stored place when that is on a monitor, else centres it on the current one.</summary>
@@ -48,6 +72,10 @@ internal sealed class WindowPlacement
             Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
         }
         last = Current();
+        // The hint follows the preferences: a start after one where they were changed elsewhere set it right.
+        hinted = WindowSizeHint.Read(engine.Options.DataDirectory);
+        var size = StoredSize(engine) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        if (size != hinted) Hint(size);
     }
 
     /// <summary>Stores the window's size and place when they changed, or always with <paramref name="closing"/> (not while it fills the screen).</summary>
@@ -62,6 +90,13 @@ internal sealed class WindowPlacement
         p.SetInt(PreferenceKeys.WindowY, now.Y);
         p.SetInt(PreferenceKeys.WindowWidth, now.Width);
         p.SetInt(PreferenceKeys.WindowHeight, now.Height);
+        if ((now.Width, now.Height) != hinted) Hint((now.Width, now.Height));
+    }
+
+    private void Hint((int Width, int Height) size)
+    {
+        WindowSizeHint.Write(engine.Options.DataDirectory, size.Width, size.Height);
+        hinted = size;
     }
 
     /// <summary>True when the top-left corner's title bar stretch lies on one of the monitors.</summary>
