@@ -124,7 +124,7 @@ public static class LevelBench
 
     private static Times Play(SolvedLevel level, int bodies = 0)
     {
-        GameRun.Reset();
+        GameRun.ResetForProcess();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
         SceneCatalog.Register(engine);
         var frames = new HeadlessRunner(engine);

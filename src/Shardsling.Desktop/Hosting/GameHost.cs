@@ -74,7 +74,7 @@ public static class GameHost
         if (!DataFolderGuard.TryTake(dataDirectory, out var folderLock, out string? lockProblem)) return ExitCodes.FolderInUse;
         using var heldFolder = folderLock;
         string? content = settings.Headless ? null : ContentFolder.Find(settings.ContentDirectory);
-        GameRun.Reset();
+        GameRun.ResetForProcess();
         // The window opens while the engine starts and the start scene is read, off this thread: nothing else
         // touches the engine until both are done. It opens at the size the last run left and stays hidden, so a
         // start refused for its settings or content shows no window, and one whose stored size differs from the

@@ -10,10 +10,16 @@ namespace Shardsling.Game;
 /// so two runs reset on two threads play side by side without seeing each other. Code with no run of its own
 /// gets a clear error instead of another run's values.
 /// </para>
+/// <para>
+/// A process that plays one run at a time (the game itself, the benches) starts it with <see cref="ResetForProcess"/>:
+/// every static then reads it through a plain static field. The flow's own value costs a lookup in the thread's
+/// execution context on each of the many reads a frame makes.
+/// </para>
 /// </summary>
 public sealed class GameRun
 {
     private static readonly AsyncLocal<GameRun?> CurrentRun = new();
+    private static GameRun? processRun;
 
     internal readonly Global.Fields Global = new();
     internal readonly GameManager.Fields LevelController = new();
@@ -29,15 +35,32 @@ public sealed class GameRun
 
     private GameRun() { }
 
-    /// <summary>The run of this flow of code.</summary>
-    public static GameRun Current =>
+    /// <summary>The run of the process, or else of this flow of code.</summary>
+    public static GameRun Current => processRun ?? FlowRun;
+
+    private static GameRun FlowRun =>
         CurrentRun.Value ?? throw new InvalidOperationException("No game run here: call GameRun.Reset() before the game starts.");
 
-    /// <summary>Starts a fresh run on this flow of code: every static of the game at its start-of-run value.</summary>
+    /// <summary>
+    /// Starts a fresh run on this flow of code: every static of the game at its start-of-run value. From here on
+    /// every flow reads its own run, so runs reset on other threads stay apart.
+    /// </summary>
     public static GameRun Reset()
     {
+        processRun = null;
         var run = new GameRun();
         CurrentRun.Value = run;
+        return run;
+    }
+
+    /// <summary>
+    /// Starts a fresh run that every flow of code in the process reads, on any thread, until the next reset. Only
+    /// for a process in which no other run plays at the same time.
+    /// </summary>
+    public static GameRun ResetForProcess()
+    {
+        var run = Reset();
+        processRun = run;
         return run;
     }
 

@@ -141,6 +141,8 @@ public sealed class SlingShot : Component
     private readonly ShotTrace lastShot = new();
     private SceneObject? tracedBall;
     private SpriteDisplay[]? lastShotDots;
+    // Dots switched on by the last ShowLastShot, from the first: a flight with none on costs no walk over all of them.
+    private int lastShotDotsOn;
 
     private const string LastShotDotSprite = "fx/dot";
     private const float LastShotDotScale = 1f;
@@ -569,15 +571,16 @@ public sealed class SlingShot : Component
     private void ShowLastShot(bool show)
     {
         show &= lastShot.Count > 1;
-        if (lastShotDots == null) return;
+        if (lastShotDots == null || (!show && lastShotDotsOn == 0)) return;
         var points = lastShot.Points;
-        for (int i = 0; i < lastShotDots.Length; i++)
+        int on = show ? Math.Min(points.Length, lastShotDots.Length) : 0;
+        for (int i = 0; i < Math.Max(on, lastShotDotsOn); i++)
         {
-            bool on = show && i < points.Length;
             var dot = lastShotDots[i];
-            if (dot.Enabled != on) dot.Enabled = on;
-            if (on) dot.Owner.Position = points[i];
+            if (dot.Enabled != i < on) dot.Enabled = i < on;
+            if (i < on) dot.Owner.Position = points[i];
         }
+        lastShotDotsOn = on;
     }
 
     private void MakeLastShotDots()

@@ -30,4 +30,36 @@ internal static class Guard
             engine.Log.ComponentFailed(c, ex);
         }
     }
+
+    /// <summary>
+    /// Calls <typeparamref name="TCall"/> on every component of <paramref name="list"/> that is running and not
+    /// removed, in order, as <see cref="Call(Engine, Component, Action{Component})"/> would one by one; the call is
+    /// bound at compile time, so a frame pays no delegate per component.
+    /// </summary>
+    public static void CallEach<TCall>(Engine engine, ComponentList list) where TCall : struct, IComponentCall
+    {
+        int i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.Running && !c.IsRemoved) TCall.On(c);
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.Log.ComponentFailed(list[i], ex);
+                i++;
+            }
+        }
+    }
+}
+
+/// <summary>One entry point of a component, for <see cref="Guard.CallEach{TCall}"/>.</summary>
+internal interface IComponentCall
+{
+    static abstract void On(Component c);
 }

@@ -59,12 +59,7 @@ internal sealed class FrameLoop
         // 3. Per-frame callbacks.
         engine.Lifecycle.RunPendingStarts();
         engine.Lifecycle.ApplyListChanges();
-        var frame = engine.Lifecycle.FrameComponents;
-        for (int i = 0; i < frame.Count; i++)
-        {
-            var c = frame[i];
-            if (c.Running && !c.IsRemoved) Guard.Call(engine, c, static x => x.CallOnFrame());
-        }
+        Guard.CallEach<FrameCall>(engine, engine.Lifecycle.FrameComponents);
 
         // 4. Delayed calls, routines, main-thread work, tweens.
         engine.DelayedCalls.RunDue();
@@ -97,13 +92,18 @@ internal sealed class FrameLoop
         var clock = engine.Time;
         clock.BeginFixedStep();
         engine.Lifecycle.ApplyListChanges();
-        var step = engine.Lifecycle.StepComponents;
-        for (int i = 0; i < step.Count; i++)
-        {
-            var c = step[i];
-            if (c.Running && !c.IsRemoved) Guard.Call(engine, c, static x => x.CallOnPhysicsStep());
-        }
+        Guard.CallEach<StepCall>(engine, engine.Lifecycle.StepComponents);
         engine.Physics.Step(clock.FixedDeltaTime);
         clock.InFixedStep = false;
+    }
+
+    private struct FrameCall : IComponentCall
+    {
+        public static void On(Component c) => c.CallOnFrame();
+    }
+
+    private struct StepCall : IComponentCall
+    {
+        public static void On(Component c) => c.CallOnPhysicsStep();
     }
 }

@@ -87,7 +87,7 @@ public sealed class GameRunTests
     // the current run.
     private static bool IsFixed(FieldInfo field)
     {
-        if (field.IsLiteral) return true;
+        if (field.IsLiteral || (field.DeclaringType == typeof(GameRun) && field.FieldType == typeof(GameRun))) return true;
         if (!field.IsInitOnly) return false;
         var type = field.FieldType;
         return type.IsArray || type == typeof(string) || (type.IsValueType && (type.IsPrimitive || type.IsEnum || type.IsDefined(typeof(IsReadOnlyAttribute))))
