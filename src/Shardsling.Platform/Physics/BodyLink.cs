@@ -35,8 +35,9 @@ internal sealed class BodyLink
     /// <summary>Rigid bodies among the owner's ancestors: parents are written back before their children.</summary>
     public int Depth { get; set; }
 
-    // The object's world pose (metres, degrees in [0, 360)) and placement version when last synchronised.
-    public int ObjectVersion;
+    // The object's world pose (metres, degrees in [0, 360)), placement version and world version when last
+    // synchronised: while neither version moved, neither did the object.
+    public int ObjectVersion, ObjectWorldVersion;
     public float ObjectX, ObjectY, ObjectDegrees;
 
     // The body's pose (metres, radians) when last written to the object.

@@ -355,7 +355,7 @@ public sealed class PhysicsWorld
         // What comes near a glided body, and any move other than a glide, starts from where it really is.
         if (link.PosePending && (!driven || NearDynamic(link.Body))) link.CatchUp();
         int version = o.PlacementVersion;
-        if (version == link.ObjectVersion && o.Parent == null)
+        if (version == link.ObjectVersion && o.WorldVersion == link.ObjectWorldVersion)
         {
             if (driven) Halt(link);
             return;
@@ -363,6 +363,7 @@ public sealed class PhysicsWorld
         link.ObjectVersion = version;
         var p = o.Position;
         float degrees = o.Rotation;
+        link.ObjectWorldVersion = o.WorldVersion;
         if (p.X == link.ObjectX && p.Y == link.ObjectY && degrees == link.ObjectDegrees)
         {
             if (driven) Halt(link);
@@ -529,6 +530,7 @@ public sealed class PhysicsWorld
         link.ObjectY = p.Y;
         link.ObjectDegrees = o.Rotation;
         link.ObjectVersion = o.PlacementVersion;
+        link.ObjectWorldVersion = o.WorldVersion;
     }
 
     // ---- bodies ----
@@ -574,6 +576,7 @@ public sealed class PhysicsWorld
         var p = link.Owner.Position;
         Teleport(link, p.X, p.Y, link.Owner.Rotation);
         link.ObjectVersion = link.Owner.PlacementVersion;
+        link.ObjectWorldVersion = link.Owner.WorldVersion;
         link.ListIndex = bodies.Count;
         bodies.Add(link);
     }

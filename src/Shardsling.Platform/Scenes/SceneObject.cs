@@ -19,6 +19,16 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
 
+    // The world placement as of the last read, computed from the parent's on the first read after this object or
+    // an ancestor moved. Invariant: every descendant of a dirty object is dirty, so marking stops at one that is.
+    // The angle's figures are worked out only when asked for (NaN: not yet).
+    private bool worldDirty = true;
+    private Vector3 worldPosition;
+    private Vector3 worldRawEuler;
+    private Vector3 worldScale = Vector3.One;
+    private float worldRotation = float.NaN;
+    private float worldCos = float.NaN, worldSin;
+
     public SceneObject(string name = "Object")
     {
         Name = name;
@@ -114,19 +124,20 @@ public sealed class SceneObject
         for (var p = newParent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent!.Name}'.");
 
-        Vector3 worldPos = Position, worldEuler = EulerAngles, worldScale = WorldScale;
+        Vector3 worldPos = Position, worldEuler = EulerAngles, keptScale = WorldScale;
         if (Parent != null) Parent.children.Remove(this);
         else Engine?.Scenes.DetachRoot(this);
 
         Parent = newParent;
         if (newParent != null) newParent.children.Add(this);
+        MarkWorldDirty();
 
         if (keepWorldPlacement)
         {
             Position = worldPos;
             EulerAngles = worldEuler;
             var ps = newParent?.WorldScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            localScale = new Vector3(Div(keptScale.X, ps.X), Div(keptScale.Y, ps.Y), Div(keptScale.Z, ps.Z));
         }
 
         var engine = newParent?.Engine ?? Engine;
@@ -201,7 +212,11 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return worldPosition;
+        }
         set
         {
             var local = Parent == null ? value : Parent.InverseTransformPoint(value);
@@ -215,7 +230,7 @@ public sealed class SceneObject
         get
         {
             var e = RawWorldEuler;
-            return new(Angles.Normalize(e.X), Angles.Normalize(e.Y), Angles.Normalize(e.Z));
+            return new(Angles.Normalize(e.X), Angles.Normalize(e.Y), Rotation);
         }
         set
         {
@@ -228,7 +243,12 @@ public sealed class SceneObject
     /// <summary>World angle in the screen plane, degrees in [0, 360).</summary>
     public float Rotation
     {
-        get => Angles.Normalize(RawWorldEuler.Z);
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            if (float.IsNaN(worldRotation)) worldRotation = Angles.Normalize(worldRawEuler.Z);
+            return worldRotation;
+        }
         set { var e = EulerAngles; EulerAngles = new Vector3(e.X, e.Y, value); }
     }
 
@@ -239,9 +259,70 @@ public sealed class SceneObject
     }
 
     /// <summary>Scale in world terms (the product of the scales up the hierarchy).</summary>
-    public Vector3 WorldScale => Parent == null ? localScale : Parent.WorldScale * localScale;
+    public Vector3 WorldScale
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return worldScale;
+        }
+    }
 
-    private Vector3 RawWorldEuler => Parent == null ? localEuler : Parent.RawWorldEuler + localEuler;
+    private Vector3 RawWorldEuler
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return worldRawEuler;
+        }
+    }
+
+    // Cosine and sine of the world angle in the screen plane.
+    private (float Cos, float Sin) WorldTurn
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            if (float.IsNaN(worldCos))
+            {
+                float r = worldRawEuler.Z * Angles.DegToRad;
+                worldCos = MathF.Cos(r);
+                worldSin = MathF.Sin(r);
+            }
+            return (worldCos, worldSin);
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldPosition = localPosition;
+            worldRawEuler = localEuler;
+            worldScale = localScale;
+        }
+        else
+        {
+            worldPosition = parent.TransformPoint(localPosition);
+            worldRawEuler = parent.RawWorldEuler + localEuler;
+            worldScale = parent.worldScale * localScale;
+        }
+        worldRotation = float.NaN;
+        worldCos = float.NaN;
+        worldDirty = false;
+    }
+
+    /// <summary>Counts the times this object's world placement went stale (it or an ancestor moved, or it changed parent).</summary>
+    internal int WorldVersion { get; private set; }
+
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        WorldVersion++;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
 
     public Vector2 Position2D => new(Position.X, Position.Y);
 
@@ -250,8 +331,8 @@ public sealed class SceneObject
     {
         get
         {
-            float r = RawWorldEuler.Z * Angles.DegToRad;
-            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+            var (c, sn) = WorldTurn;
+            return new Vector2(c, sn);
         }
     }
 
@@ -260,29 +341,27 @@ public sealed class SceneObject
     {
         get
         {
-            float r = RawWorldEuler.Z * Angles.DegToRad;
-            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+            var (c, sn) = WorldTurn;
+            return new Vector2(-sn, c);
         }
     }
 
     /// <summary>Local point of this object to world terms.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = WorldScale;
-        float r = RawWorldEuler.Z * Angles.DegToRad;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var (c, sn) = WorldTurn;
+        var s = worldScale;
         float x = local.X * s.X, y = local.Y * s.Y;
-        var p = Position;
+        var p = worldPosition;
         return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z * s.Z);
     }
 
     /// <summary>World point to this object's local terms.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = WorldScale;
-        float r = RawWorldEuler.Z * Angles.DegToRad;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
-        var p = Position;
+        var (c, sn) = WorldTurn;
+        var s = worldScale;
+        var p = worldPosition;
         float dx = world.X - p.X, dy = world.Y - p.Y;
         float x = dx * c + dy * sn, y = -dx * sn + dy * c;
         return new Vector3(Div(x, s.X), Div(y, s.Y), Div(world.Z - p.Z, s.Z));
@@ -295,7 +374,9 @@ public sealed class SceneObject
     private void PlacementChanged(bool moved)
     {
         PlacementVersion++;
-        if (moved) TellLayout();
+        if (!moved) return;
+        MarkWorldDirty();
+        TellLayout();
     }
 
     /// <summary>
@@ -324,6 +405,7 @@ public sealed class SceneObject
         localPosition = Parent == null ? world : Parent.InverseTransformPoint(world);
         float parentZ = Parent == null ? 0f : Parent.RawWorldEuler.Z;
         localEuler.Z = angleDegrees - parentZ;
+        MarkWorldDirty();
     }
 
     // ---- components ----
@@ -412,6 +494,7 @@ public sealed class SceneObject
         {
             Parent?.children.Remove(this);
             Parent = null;
+            MarkWorldDirty();
             return;
         }
         SceneThread.Check();
@@ -431,6 +514,7 @@ public sealed class SceneObject
         if (Parent != null) Parent.children.Remove(this);
         else Engine?.Scenes.DetachRoot(this);
         Parent = null;
+        MarkWorldDirty();
     }
 
     internal void RawSetPlacement(Vector3 pos, Vector3 euler, Vector3 scale)
@@ -438,6 +522,7 @@ public sealed class SceneObject
         localPosition = pos;
         localEuler = euler;
         localScale = scale;
+        MarkWorldDirty();
     }
 
     internal Vector3 RawLocalEuler => localEuler;
@@ -446,6 +531,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        child.MarkWorldDirty();
     }
 
     internal void RecomputeActiveInHierarchyQuietly()
