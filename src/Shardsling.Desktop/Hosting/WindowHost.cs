@@ -28,6 +28,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RaylibInput input;
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
+    private readonly SceneLoadCleanup cleanup = new();
     // Pictures decoded ahead and not drawn by then are freed.
     private const int PrefetchKeptFrames = 180;
     private long frames;
@@ -137,6 +138,7 @@ internal sealed unsafe class WindowHost : IDisposable
     public void Frame(string? screenshot = null, float? fixedFrameTime = null)
     {
         frameWatch.Restart();
+        int loads = engine.Scenes.LoadCount;
         double cpuAtStart = MeasuresCpu ? ThreadClock.Seconds() : 0;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullscreen(engine, !engine.Screen.Fullscreen);
         // The settings panel, F11 and the stored setting all ask through the screen; the window follows here.
@@ -152,7 +154,8 @@ internal sealed unsafe class WindowHost : IDisposable
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;
-        if (++frames == 1) NativeHeap.Trim();
+        frames++;
+        cleanup.AfterFrame(loads);
         if (frames == PrefetchKeptFrames) renderer.Textures.DropPrefetched();
     }
 

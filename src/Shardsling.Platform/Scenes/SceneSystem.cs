@@ -25,6 +25,9 @@ public sealed class SceneSystem
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scene loads applied so far (a reload of the same scene counts); a host tells a new scene by it.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Position of the active scene in the build list, or -1 for a scene outside it.</summary>
     public int ActiveBuildIndex => buildList.IndexOf(ActiveSceneName);
 
@@ -92,6 +95,7 @@ public sealed class SceneSystem
         pendingLoad = null;
         engine.Lifecycle.RemoveAllExceptSurvivors(roots);
         ActiveSceneName = name;
+        LoadCount++;
         engine.BeginScene(name);
         var created = sources[name]();
         for (int i = 0; i < created.Count; i++) AttachRoot(created[i]);
