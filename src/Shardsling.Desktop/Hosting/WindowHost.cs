@@ -35,7 +35,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private const int BatchBuffers = 4;
     // The busiest frames (a heavy level breaking, the win panel) draw about 400 quads; a fuller frame takes the
     // next buffer. Every buffer costs 168 bytes a quad twice (raylib's arrays and the driver's copy).
-    private const int BatchQuads = 2048;
+    private const int BatchQuads = 512;
     // rlgl keeps this pointer for every draw, so the batch lives in native memory: a field of this object would
     // move under raylib the first time the garbage collector compacts, and the next draw would crash.
     private readonly RenderBatch* batch;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shardsling.Desktop.Hosting;
 using Shardsling.Platform.Logging;
@@ -130,11 +131,36 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Each glyph's own bitmap is in the atlas now; nothing draws from it again.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-            font.Texture = MipmappedUpload.Upload(atlas, built == null ? null : (chain, levels) => built(font, chain, atlas.Width, atlas.Height, levels));
-            Raylib.UnloadImage(atlas);
+            var coverage = Coverage(atlas);
+            try
+            {
+                font.Texture = MipmappedUpload.UploadCoverage(coverage, atlas.Width, atlas.Height,
+                    built == null ? null : (chain, levels) => built(font, chain, atlas.Width, atlas.Height, levels));
+            }
+            finally
+            {
+                NativeMemory.Free(coverage);
+                Raylib.UnloadImage(atlas);
+            }
             return font;
         }
+    }
+
+    /// <summary>The alpha bytes of raylib's glyph atlas (gray and alpha, its gray all white), which are all it holds.</summary>
+    internal static byte* Coverage(Image atlas)
+    {
+        int pixels = atlas.Width * atlas.Height;
+        var coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+        var grayAlpha = (byte*)atlas.Data;
+        for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+        return coverage;
     }
 
     public void Dispose()

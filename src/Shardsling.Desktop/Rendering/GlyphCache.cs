@@ -13,13 +13,13 @@ namespace Shardsling.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GlyphCache
 {
-    private const int Version = 2;
+    private const int Version = 3;
     private const int NumbersLength = 6 * 4;
     private const int GlyphRecordLength = 8 * 4;
     private const int MaxSide = 16384;
     private static ReadOnlySpan<byte> Magic => "SSGLYPHS"u8;
 
-    /// <summary>Makes the atlas's texture from its whole mip chain (gray and alpha).</summary>
+    /// <summary>Makes the atlas's texture from its whole mip chain (one coverage byte a pixel).</summary>
     public delegate Texture2D Uploader(byte* chain, int width, int height, int levels);
 
     private readonly string directory;
@@ -29,7 +29,7 @@ internal sealed unsafe class GlyphCache
     public GlyphCache(string directory, Uploader? upload = null)
     {
         this.directory = directory;
-        this.upload = upload ?? ((chain, width, height, levels) => MipmappedUpload.UploadChain(chain, width, height, levels, PixelFormat.UncompressedGrayAlpha));
+        this.upload = upload ?? MipmappedUpload.UploadCoverageChain;
     }
 
     /// <summary>
@@ -116,9 +116,9 @@ internal sealed unsafe class GlyphCache
 
     private static int AtlasOffset(int glyphCount) => CacheFile.Aligned(NumbersLength + glyphCount * GlyphRecordLength);
 
-    private static int ChainBytes(int width, int height, int levels) => (int)SpriteAtlas.ChainLength(width, height, levels) * 2;
+    private static int ChainBytes(int width, int height, int levels) => (int)SpriteAtlas.ChainLength(width, height, levels);
 
-    /// <summary>Stores <paramref name="font"/>'s glyph table and its atlas's mip <paramref name="chain"/> (gray and alpha, as uploaded) for <paramref name="key"/>.</summary>
+    /// <summary>Stores <paramref name="font"/>'s glyph table and its atlas's mip <paramref name="chain"/> (coverage, as uploaded) for <paramref name="key"/>.</summary>
     public void Save(string file, byte[] key, Font font, ReadOnlySpan<byte> chain, int width, int height, int levels)
     {
         if (chain.Length != ChainBytes(width, height, levels)) return;

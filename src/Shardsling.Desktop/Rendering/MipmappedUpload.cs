@@ -13,36 +13,53 @@ internal static unsafe class MipmappedUpload
     public delegate void ChainReader(ReadOnlySpan<byte> chain, int levels);
 
     /// <summary>
-    /// A trilinear texture of <paramref name="image"/> (the caller keeps it): gray-and-alpha pictures (font atlases)
-    /// stay two bytes a pixel, every other format becomes RGBA. Its Id is 0 when the upload failed.
-    /// <paramref name="read"/>, when given, sees the chain uploaded.
+    /// A trilinear texture of <paramref name="image"/> (the caller keeps it) in RGBA. Its Id is 0 when the upload
+    /// failed. <paramref name="read"/>, when given, sees the chain uploaded.
     /// </summary>
     public static Texture2D Upload(Image image, ChainReader? read = null)
     {
         // Only a picture in another format is copied (to RGBA): big temporaries keep the heap grown after them.
-        bool converted = image.Format != PixelFormat.UncompressedGrayAlpha && image.Format != PixelFormat.UncompressedR8G8B8A8;
+        bool converted = image.Format != PixelFormat.UncompressedR8G8B8A8;
         var copy = image;
         if (converted)
         {
             copy = Raylib.ImageCopy(image);
             Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
         }
-        int channels = copy.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        int width = copy.Width, height = copy.Height;
+        try
+        {
+            return Upload((byte*)copy.Data, copy.Width, copy.Height, 4, read, static (chain, w, h, levels) => UploadChain(chain, w, h, levels, PixelFormat.UncompressedR8G8B8A8));
+        }
+        finally
+        {
+            if (converted) Raylib.UnloadImage(copy);
+        }
+    }
+
+    /// <summary>
+    /// A trilinear texture drawn as white with <paramref name="coverage"/> (one byte a pixel, the caller keeps it)
+    /// as its alpha: a glyph atlas in a quarter of the memory of RGBA and half of gray-and-alpha.
+    /// </summary>
+    public static Texture2D UploadCoverage(byte* coverage, int width, int height, ChainReader? read = null) =>
+        Upload(coverage, width, height, 1, read, UploadCoverageChain);
+
+    private delegate Texture2D ChainUploader(byte* chain, int width, int height, int levels);
+
+    private static Texture2D Upload(byte* pixels, int width, int height, int channels, ChainReader? read, ChainUploader upload)
+    {
         int levels = SpriteAtlas.MipLevels(width, height);
         long bytes = SpriteAtlas.ChainLength(width, height, levels) * channels;
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            new ReadOnlySpan<byte>(copy.Data, width * height * channels).CopyTo(new Span<byte>(chain, width * height * channels));
+            new ReadOnlySpan<byte>(pixels, width * height * channels).CopyTo(new Span<byte>(chain, width * height * channels));
             SpriteAtlas.FillMipLevels(new Span<byte>(chain, (int)bytes), width, height, levels, channels);
             read?.Invoke(new ReadOnlySpan<byte>(chain, (int)bytes), levels);
-            return UploadChain(chain, width, height, levels, copy.Format);
+            return upload(chain, width, height, levels);
         }
         finally
         {
             NativeMemory.Free(chain);
-            if (converted) Raylib.UnloadImage(copy);
         }
     }
 
@@ -52,5 +69,31 @@ internal static unsafe class MipmappedUpload
         var texture = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format });
         if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    /// <summary>
+    /// As <see cref="UploadChain"/> for a chain of coverage bytes: one channel read as (1, 1, 1, coverage). Where
+    /// the GL library cannot be asked for that reading, the chain goes up as gray and alpha, which draws the same.
+    /// </summary>
+    public static Texture2D UploadCoverageChain(byte* chain, int width, int height, int levels)
+    {
+        var texture = UploadChain(chain, width, height, levels, PixelFormat.UncompressedGrayscale);
+        if (texture.Id == 0 || GlInfo.ReadAsCoverage(texture.Id)) return texture;
+        Raylib.UnloadTexture(texture);
+        long pixels = SpriteAtlas.ChainLength(width, height, levels);
+        var grayAlpha = (byte*)NativeMemory.Alloc((nuint)(pixels * 2));
+        try
+        {
+            for (long i = 0; i < pixels; i++)
+            {
+                grayAlpha[2 * i] = 255;
+                grayAlpha[2 * i + 1] = chain[i];
+            }
+            return UploadChain(grayAlpha, width, height, levels, PixelFormat.UncompressedGrayAlpha);
+        }
+        finally
+        {
+            NativeMemory.Free(grayAlpha);
+        }
     }
 }

@@ -28,10 +28,10 @@ public sealed unsafe class GlyphCacheTests : IDisposable
             recs[i] = new Rectangle(i * 2.5f, 1, 2, 3);
         }
         int levels = SpriteAtlas.MipLevels(Width, Height);
-        chain = Enumerable.Range(0, (int)SpriteAtlas.ChainLength(Width, Height, levels) * 2).Select(i => (byte)(i * 7)).ToArray();
+        chain = Enumerable.Range(0, (int)SpriteAtlas.ChainLength(Width, Height, levels)).Select(i => (byte)(i * 7)).ToArray();
         cache = new GlyphCache(dir, (data, width, height, n) =>
         {
-            uploaded.Add(new ReadOnlySpan<byte>(data, (int)SpriteAtlas.ChainLength(width, height, n) * 2).ToArray());
+            uploaded.Add(new ReadOnlySpan<byte>(data, (int)SpriteAtlas.ChainLength(width, height, n)).ToArray());
             return new Texture2D { Id = 1, Width = width, Height = height, Mipmaps = n };
         });
         file = cache.FileOf("Face-Bold.ttf", Size);
