@@ -1,36 +1,53 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
 /// Pictures decoded on worker threads before their first draw, while the frame before it runs: taking one waits
-/// for its decoding, or decodes it on the spot when no worker has started it yet. Decoding is the same on any
-/// thread, so what is drawn is too; the upload stays with the caller on the main thread. Only the main thread
-/// starts, takes and disposes.
+/// for its decoding, or decodes it on the spot when no worker has started it yet. An atlas group's pictures are
+/// decoded the same way, and the thread that finishes the last of them builds the group's pages. Decoding and
+/// building are the same on any thread, so what is drawn is too; the upload stays with the caller on the main
+/// thread. Only the main thread starts, takes and disposes.
 /// </summary>
 internal sealed unsafe class PicturePrefetch : IDisposable
 {
     // Enough to decode a scene's pictures behind its first update without taking the machine.
     private const int Threads = 4;
 
-    private sealed class Job(string path, int width, int height)
+    private sealed class Job(string path, int width, int height, Group? group)
     {
         public readonly string Path = path;
         public readonly int Width = width;
         public readonly int Height = height;
+        public readonly Group? Group = group;
         public readonly ManualResetEventSlim Done = new();
         public int Claimed;
         public Image Picture;
         public bool Decoded;
     }
 
+    /// <summary>An atlas group: its pictures in the group's order, and its pages once the last of them is decoded.</summary>
+    private sealed class Group
+    {
+        public readonly List<Job> Pictures = new();
+        public readonly ManualResetEventSlim Done = new();
+        public readonly List<string> Loaded = new();
+        public int Pending;
+        public volatile bool Stopped;
+        public AtlasPages? Pages;
+        public ExceptionDispatchInfo? Failure;
+    }
+
     private readonly Dictionary<(string Path, int Width, int Height), Job> jobs = new();
+    private readonly Dictionary<string, Group> groups = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> queue = new();
     private readonly List<Task> workers = new();
 
-    /// <summary>Pictures started and not taken yet.</summary>
-    public int Count => jobs.Count;
+    /// <summary>Pictures and groups started and not taken yet.</summary>
+    public int Count => jobs.Count + groups.Count;
 
     /// <summary>
     /// Starts decoding each picture once, as RGBA: at its own size where width and height are 0, else resized to
@@ -41,10 +58,27 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         foreach (var key in pictures)
         {
             if (jobs.ContainsKey(key)) continue;
-            var job = new Job(key.Path, key.Width, key.Height);
+            var job = new Job(key.Path, key.Width, key.Height, null);
             jobs[key] = job;
             queue.Enqueue(job);
         }
+        StartWorkers();
+    }
+
+    /// <summary>Starts decoding the pictures of atlas group <paramref name="name"/> and building its pages; a group started already is left as it is.</summary>
+    public void StartGroup(string name, IReadOnlyList<string> files)
+    {
+        if (groups.ContainsKey(name)) return;
+        var group = new Group { Pending = files.Count };
+        foreach (var file in files) group.Pictures.Add(new Job(file, 0, 0, group));
+        groups[name] = group;
+        if (files.Count == 0) Build(group);
+        foreach (var job in group.Pictures) queue.Enqueue(job);
+        StartWorkers();
+    }
+
+    private void StartWorkers()
+    {
         workers.RemoveAll(static w => w.IsCompleted);
         while (workers.Count < Math.Min(Threads, queue.Count)) workers.Add(Task.Run(Work));
     }
@@ -69,6 +103,35 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         finally
         {
             job.Done.Set();
+            if (job.Group is { } group && Interlocked.Decrement(ref group.Pending) == 0) Build(group);
+        }
+    }
+
+    // Runs once, on the thread that finished the group's last picture: the pictures that decoded, in the group's order.
+    private static void Build(Group group)
+    {
+        try
+        {
+            if (group.Stopped) return;
+            var pictures = new List<Image>();
+            foreach (var job in group.Pictures)
+            {
+                if (!job.Decoded) continue;
+                pictures.Add(job.Picture);
+                group.Loaded.Add(job.Path);
+            }
+            group.Pages = AtlasPages.Build(CollectionsMarshal.AsSpan(pictures));
+        }
+        catch (Exception e)
+        {
+            // Raised again where the pages are taken, as if built there.
+            group.Failure = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            foreach (var job in group.Pictures)
+                if (job.Decoded) Raylib.UnloadImage(job.Picture);
+            group.Done.Set();
         }
     }
 
@@ -88,15 +151,52 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         return job.Decoded;
     }
 
-    /// <summary>Stops what has not started and frees the pictures nobody took.</summary>
-    public void Dispose()
+    /// <summary>
+    /// The pages of atlas group <paramref name="name"/> of <paramref name="files"/>, started ahead or now, and the
+    /// files of its pictures that loaded (in the order of the pages' pictures); the caller uploads and disposes the
+    /// pages. Decodes here what no worker has started, and waits for the rest.
+    /// </summary>
+    public AtlasPages TakeGroup(string name, IReadOnlyList<string> files, out IReadOnlyList<string> loaded)
+    {
+        StartGroup(name, files);
+        groups.Remove(name, out var group);
+        foreach (var job in group!.Pictures) Run(job);
+        group.Done.Wait();
+        group.Failure?.Throw();
+        loaded = group.Loaded;
+        return group.Pages!;
+    }
+
+    public void Dispose() => Drop();
+
+    /// <summary>Stops what has not started and frees the pictures and pages nobody took; later starts begin afresh.</summary>
+    public void Drop()
     {
         foreach (var job in jobs.Values) Interlocked.Exchange(ref job.Claimed, 1);
+        foreach (var group in groups.Values)
+        {
+            group.Stopped = true;
+            foreach (var job in group.Pictures)
+                if (Interlocked.Exchange(ref job.Claimed, 1) == 0) Skip(job);
+        }
         Task.WaitAll(workers);
         workers.Clear();
         foreach (var job in jobs.Values)
             if (job.Decoded && job.Done.IsSet) Raylib.UnloadImage(job.Picture);
+        foreach (var group in groups.Values)
+        {
+            group.Done.Wait();
+            group.Pages?.Dispose();
+        }
         jobs.Clear();
+        groups.Clear();
         queue.Clear();
+    }
+
+    // A group picture stopped before it started still counts down, so the last of the group frees what the others decoded.
+    private static void Skip(Job job)
+    {
+        job.Done.Set();
+        if (Interlocked.Decrement(ref job.Group!.Pending) == 0) Build(job.Group);
     }
 }

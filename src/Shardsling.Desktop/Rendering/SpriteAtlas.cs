@@ -23,55 +23,40 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private const int MinPageSize = 256;
 
     /// <summary>Page sides are multiples of this, so the first levels halve exactly and stay aligned with level 0.</summary>
-    private const int MipAlignment = 64;
+    internal const int MipAlignment = 64;
 
     private readonly Texture2D[] pages;
     private readonly TextureRegion?[] regions;
 
     /// <summary>Packs <paramref name="pictures"/> (RGBA, 8 bits per channel; the caller keeps them) and uploads the pages.</summary>
-    public SpriteAtlas(ReadOnlySpan<Image> pictures)
+    public SpriteAtlas(ReadOnlySpan<Image> pictures) : this(AtlasPages.Build(pictures))
     {
-        var sizes = new (int Width, int Height)[pictures.Length];
-        for (int i = 0; i < pictures.Length; i++)
+    }
+
+    /// <summary>Uploads pages built already, and frees their chains.</summary>
+    public SpriteAtlas(AtlasPages built)
+    {
+        using (built)
         {
-            if (pictures[i].Format != PixelFormat.UncompressedR8G8B8A8)
-                throw new ArgumentException($"Picture {i} is in {pictures[i].Format}; the atlas takes RGBA pictures.", nameof(pictures));
-            sizes[i] = (pictures[i].Width, pictures[i].Height);
-        }
-        var layout = PackTight(sizes);
-        pages = new Texture2D[layout.Pages.Length];
-        regions = new TextureRegion?[pictures.Length];
-        for (int p = 0; p < pages.Length; p++)
-        {
-            int width = RoundUp(layout.Pages[p].Width, MipAlignment), height = RoundUp(layout.Pages[p].Height, MipAlignment);
-            int levels = MipLevels(width, height);
-            long pixels = ChainLength(width, height, levels);
-            var chain = (Color*)NativeMemory.AllocZeroed((nuint)pixels, (nuint)sizeof(Color));
-            try
+            var layout = built.Layout;
+            var sizes = built.Sizes;
+            pages = new Texture2D[built.Pages.Length];
+            regions = new TextureRegion?[sizes.Length];
+            for (int p = 0; p < pages.Length; p++)
             {
-                var page = new Span<Color>(chain, width * height);
-                for (int i = 0; i < pictures.Length; i++)
+                var (chain, width, height, levels) = built.Pages[p];
+                // raylib uploads an image's levels from one block, each half the size of the one before.
+                var image = new Image { Data = (void*)chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                pages[p] = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(pages[p], TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(pages[p], TextureWrap.Clamp);
+                for (int i = 0; i < sizes.Length; i++)
                 {
                     var at = layout.Placements[i];
-                    if (at.Page == p) CopyExtruded(Pixels(pictures[i]), pictures[i].Width, page, width, at.X, at.Y, Padding);
+                    if (at.Page != p) continue;
+                    regions[i] = new TextureRegion(pages[p].Id, (float)at.X / width, (float)at.Y / height,
+                        (float)(at.X + sizes[i].Width) / width, (float)(at.Y + sizes[i].Height) / height);
                 }
-                FillMipLevels(new Span<Color>(chain, (int)pixels), width, height, levels);
-                // raylib uploads an image's levels from one block, each half the size of the one before.
-                var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-                pages[p] = Raylib.LoadTextureFromImage(image);
-            }
-            finally
-            {
-                NativeMemory.Free(chain);
-            }
-            Raylib.SetTextureFilter(pages[p], TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(pages[p], TextureWrap.Clamp);
-            for (int i = 0; i < pictures.Length; i++)
-            {
-                var at = layout.Placements[i];
-                if (at.Page != p) continue;
-                regions[i] = new TextureRegion(pages[p].Id, (float)at.X / width, (float)at.Y / height,
-                    (float)(at.X + pictures[i].Width) / width, (float)(at.Y + pictures[i].Height) / height);
             }
         }
     }
@@ -165,9 +150,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return total;
     }
 
-    private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
-
-    private static Span<Color> Pixels(Image image) => new((Color*)image.Data, image.Width * image.Height);
+    internal static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 
     public void Dispose()
     {

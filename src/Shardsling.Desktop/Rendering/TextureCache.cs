@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shardsling.Desktop.Hosting;
 using Shardsling.Platform.Content;
@@ -100,7 +99,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A soft-edged white disc filling the picture's 0..1 square.</summary>
     public TextureRegion Disc { get; }
 
-    /// <summary>How long loading, packing and uploading the atlas pages built so far took.</summary>
+    /// <summary>How long draws spent on the atlas pages built so far: loading and packing what was not built ahead, waiting for what was, and uploading.</summary>
     public TimeSpan AtlasBuildTime { get; private set; }
 
     public int AtlasPageCount => atlases.Sum(a => a.PageCount);
@@ -192,7 +191,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (sprite.TexturePath is not string path || regionBySprite.ContainsKey(sprite)) continue;
             if (groupOfPath.TryGetValue(Path.GetFullPath(path), out var group))
             {
-                if (groups.Add(group) && unbuiltGroups.TryGetValue(group, out var files)) pictures.AddRange(files.Select(static f => (f, 0, 0)));
+                if (groups.Add(group) && unbuiltGroups.TryGetValue(group, out var files)) prefetched.StartGroup(group, files);
             }
             else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height))
             {
@@ -205,26 +204,15 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Frees pictures decoded ahead that no draw took (they are read from their files if ever drawn).</summary>
-    public void DropPrefetched() => prefetched.Dispose();
+    public void DropPrefetched() => prefetched.Drop();
 
     private void BuildGroup(string group)
     {
         if (!unbuiltGroups.Remove(group, out var files)) return;
         StartupPhases.Mark("draw");
         var watch = Stopwatch.StartNew();
-        var pictures = new List<Image>();
-        var loaded = new List<string>();
-        foreach (var file in files)
-        {
-            var image = LoadPicture(file);
-            // A picture that does not load stays out; its sprite reports the error when first drawn.
-            if (image.Data == null) continue;
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            pictures.Add(image);
-            loaded.Add(file);
-        }
-        var atlas = new SpriteAtlas(CollectionsMarshal.AsSpan(pictures));
-        foreach (var picture in pictures) Raylib.UnloadImage(picture);
+        // A picture that does not load stays out; its sprite reports the error when first drawn.
+        var atlas = new SpriteAtlas(prefetched.TakeGroup(group, files, out var loaded));
         atlases.Add(atlas);
         for (int i = 0; i < loaded.Count; i++)
             if (atlas.RegionOf(i) is { } region) atlasByPath[loaded[i]] = region;

@@ -69,4 +69,42 @@ public sealed unsafe class PicturePrefetchTests : IDisposable
         prefetch.Dispose();
         Assert.False(prefetch.TryTake(whole, out _));
     }
+
+    [Fact]
+    public void A_group_s_pages_built_on_the_workers_are_the_ones_built_here_from_the_same_files()
+    {
+        string[] files = [Picture("a.png", 40, 30), Path.Combine(folder.FullName, "gone.png"), Picture("b.png", 130, 20), Picture("c.png", 12, 90)];
+        var read = files.Where(File.Exists).Select(f => ReadHere(f, 0, 0)).ToArray();
+        using var here = AtlasPages.Build(read);
+        foreach (var picture in read) Raylib.UnloadImage(picture);
+
+        using var prefetch = new PicturePrefetch();
+        prefetch.StartGroup("play", files);
+        foreach (bool startedAhead in new[] { true, false })
+        {
+            using var pages = prefetch.TakeGroup("play", files, out var loaded);
+            Assert.Equal(files.Where(File.Exists), loaded);
+            Assert.Equal(here.Layout.Placements, pages.Layout.Placements);
+            Assert.Equal(here.Pages.Length, pages.Pages.Length);
+            for (int p = 0; p < here.Pages.Length; p++)
+            {
+                Assert.Equal((here.Pages[p].Width, here.Pages[p].Height, here.Pages[p].Levels), (pages.Pages[p].Width, pages.Pages[p].Height, pages.Pages[p].Levels));
+                Assert.True(here.Bytes(p).SequenceEqual(pages.Bytes(p)), $"page {p}, started ahead: {startedAhead}");
+            }
+            Assert.Equal(0, prefetch.Count);
+        }
+    }
+
+    [Fact]
+    public void A_group_nobody_took_is_freed_by_drop_and_starts_afresh_after()
+    {
+        string[] files = [Picture("a.png", 40, 30), Picture("b.png", 20, 20)];
+        using var prefetch = new PicturePrefetch();
+        prefetch.StartGroup("ui", files);
+        prefetch.Start([(files[0], 0, 0)]);
+        prefetch.Drop();
+        Assert.Equal(0, prefetch.Count);
+        using var pages = prefetch.TakeGroup("ui", files, out var loaded);
+        Assert.Equal(files, loaded);
+    }
 }
