@@ -6,7 +6,8 @@ namespace Shardsling.Game;
 /// <summary>
 /// Dresses the shared level scene in the scenery of the world in play: every world's scenes come from one scene
 /// file, so the sky, hills, ground strip, soil and the light in the sky are swapped at creation, before anything
-/// is drawn. A world without a theme keeps what the scene file shows.
+/// is drawn. A world without a theme keeps what the scene file shows. The level pages wear the same scenery
+/// behind their buttons (<see cref="LevelPageScenery"/>), dressed again each time a page shows.
 /// </summary>
 public sealed class WorldScenery : Component
 {
@@ -43,9 +44,11 @@ public sealed class WorldScenery : Component
         public bool stars;
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Dress(WorldSelectionHandler.worldSelected);
+
+    /// <summary>Shows the scenery of world <paramref name="world"/>.</summary>
+    public void Dress(int world)
     {
-        int world = WorldSelectionHandler.worldSelected;
         if (world < 0 || world >= worlds.Length) return;
         var theme = worlds[world];
         Swap(sky, theme.sky);

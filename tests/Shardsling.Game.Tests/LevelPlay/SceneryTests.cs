@@ -46,23 +46,57 @@ public sealed class SceneryTests
         }
     }
 
+    public static readonly TheoryData<int, string, bool> Worlds = new()
+    {
+        { 0, "meadow", false },
+        { 1, "desert", false },
+        { 2, "snow", false },
+        { 3, "city", true },
+        { 4, "candy", false },
+    };
+
     [Theory]
-    [InlineData(0, "meadow", false)]
-    [InlineData(1, "desert", false)]
-    [InlineData(2, "snow", false)]
-    [InlineData(3, "city", true)]
-    [InlineData(4, "candy", false)]
+    [MemberData(nameof(Worlds))]
     public void Every_world_plays_in_front_of_its_own_scenery(int world, string theme, bool night)
     {
         using var level = new LevelFixture(world, 1);
         level.Runner.RunFrames(1);
-        var scenes = level.Engine.Scenes;
+        AssertDressed(level.Engine.Scenes, "Ground/Turf", theme, night);
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_level_page_shows_its_worlds_scenery_and_the_world_page_the_menu_picture(int world, string theme, bool night)
+    {
+        using var engine = TestEngines.WithContent();
+        var runner = new Platform.Headless.HeadlessRunner(engine);
+        engine.Scenes.Load(SceneNames.LevelSelection);
+        runner.RunFrames(2);
+        var scenes = engine.Scenes;
+        var background = scenes.Find("Canvas/Background")!;
+        Assert.Null(scenes.Find("Scenery"));
+
+        UIPagesHandler._Instance!.ShowPage(world + 1);
+        runner.RunFrames(1);
+        var scenery = scenes.Find("Scenery")!;
+        Assert.False(background.ActiveSelf, "the menu picture hides the level page's scenery");
+        Assert.True(scenery.ActiveSelf);
+        AssertDressed(scenes, "Scenery/Ground/Turf", theme, night);
+
+        UIPagesHandler._Instance!.ShowPage(0);
+        runner.RunFrames(1);
+        Assert.True(background.ActiveSelf);
+        Assert.False(scenery.ActiveSelf);
+    }
+
+    private static void AssertDressed(SceneSystem scenes, string turf, string theme, bool night)
+    {
         string Picture(string path) => scenes.Find(path)!.GetComponent<SpriteDisplay>()!.sprite!.Name;
 
         Assert.Equal($"bg/{theme}-sky", Picture("Main Camera/Sky"));
         Assert.Equal($"bg/{theme}-far", Picture("Scenery/Far"));
         Assert.Equal($"bg/{theme}-near", Picture("Scenery/Near"));
-        Assert.Equal($"bg/{theme}-ground", Picture("Ground/Turf"));
+        Assert.Equal($"bg/{theme}-ground", Picture(turf));
         Assert.Equal(night ? "bg/moon" : "bg/sun", Picture("Scenery/Sun"));
         Assert.Equal(night, scenes.Find("Scenery")!.FindChild("Stars")!.ActiveSelf);
         Assert.Equal(!night, scenes.Find("Scenery")!.FindChild("Clouds")!.ActiveSelf);
