@@ -20,12 +20,13 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
-    private static readonly (GamepadButton Button, Key Key)[] PadMap =
+    internal static readonly (GamepadButton Button, Key Key)[] PadMap =
     {
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.MiddleRight, Key.Escape),
         (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.RightFaceUp, Key.N),
     };
 
     private readonly PinchEmulator pinch = new();
@@ -135,7 +136,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     /// <summary>
     /// The first gamepad's buttons play as the keys they stand for: the d-pad is the arrows (it walks the panels' buttons
-    /// and aims in steps), A is Enter (release, press), Start is Esc (pause), the shoulders cycle the ball kinds.
+    /// and aims in steps), A is Enter (release, press), Start is Esc (pause), the shoulders cycle the ball kinds, and Y
+    /// is N (take the skip-level offer; the top face button, furthest from A, so a release does not skip by accident).
     /// </summary>
     private int AddGamepadKeys(int keyCount)
     {

@@ -35,7 +35,7 @@ public sealed partial class GameManager
             doneSelected();
             return;
         }
-        // N presses the skip-level button while it is offered (the arrows aim, so they cannot walk to it).
+        // N (a pad's Y) presses the skip-level button while it is offered (the arrows aim, so they cannot walk to it).
         if (Input.KeyPressed(Key.N) && gameState is GameState.Start or GameState.BirdMovingToSlingshot or GameState.Playing
             && SkipLevelBtn is { ActiveInHierarchy: true })
         {
