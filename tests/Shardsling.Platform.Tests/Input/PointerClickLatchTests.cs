@@ -20,12 +20,14 @@ public class PointerClickLatchTests
     }
 
     [Theory]
-    [InlineData("a click inside one frame presses this frame and releases the next", "-t--", "-PR-")]
+    // A caught click presses the frame after it is heard: by then the window has the pointer's last move.
+    [InlineData("a click inside one frame presses the next frame and releases the one after", "-t---", "--PR-")]
     [InlineData("a held press passes through unchanged", "-hhh-", "-PHHR")]
     [InlineData("a press the window saw, released just before the sample, is the normal press", "-T--", "-PR-")]
     [InlineData("the second click of a fast double click releases, then presses again", "hhTh-", "PHRPR")]
-    [InlineData("a new press right after a caught click still comes through", "-thh-", "-PRPR")]
-    [InlineData("clicks on every other frame are each a click", "-t-t--", "-PRPR-")]
+    [InlineData("a new press right after a caught click still comes through", "-thhh-", "--PRPR")]
+    [InlineData("clicks on every other frame are each a click", "-t-t---", "--PRPR-")]
+    [InlineData("clicks on every third frame are each a click", "-t--t---", "--PR-PR-")]
     public void Short_clicks_become_a_press_then_a_release(string why, string frames, string expected)
     {
         // h: held, t: tapped while up, T: tapped and held at the sample, -: up.
