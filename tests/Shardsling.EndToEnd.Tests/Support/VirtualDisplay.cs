@@ -56,7 +56,11 @@ public static class VirtualDisplay
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The windowed game did not finish within {timeout}: {string.Join(' ', args)}");
+            // What the game said before it was stopped tells a slow machine from a game stuck somewhere.
+            Task.WaitAll(new Task[] { stdout, stderr }, TimeSpan.FromSeconds(10));
+            string Tail(Task<string> output) => output.IsCompletedSuccessfully ? string.Join('\n', output.Result.Split('\n').TakeLast(8)) : "(not read)";
+            throw new TimeoutException($"The windowed game did not finish within {timeout}: {string.Join(' ', args)}\n"
+                + $"last output:\n{Tail(stdout)}\nlast errors:\n{Tail(stderr)}");
         }
         p.WaitForExit();
         return (p.ExitCode, stdout.Result, stderr.Result);

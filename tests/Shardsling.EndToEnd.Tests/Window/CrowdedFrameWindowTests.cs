@@ -21,8 +21,10 @@ public sealed class CrowdedFrameWindowTests : IDisposable
         });
         string png = Path.Combine(content.Root, "crowded.png");
 
-        // A tiny first generation makes the collector compact every few frames, as a long session would.
-        var (exit, _, stderr) = VirtualDisplay.RunGame(1280, 720, TimeSpan.FromSeconds(120),
+        // A tiny first generation makes the collector compact every few frames, as a long session would. The run
+        // ends by its frame count; its time limit only catches a game that never gets there (about 12 s at a load
+        // of 80 on 15 cores, but it ran past 2 minutes while other test runs filled the machine).
+        var (exit, _, stderr) = VirtualDisplay.RunGame(1280, 720, TimeSpan.FromMinutes(5),
             new Dictionary<string, string> { ["DOTNET_GCgen0size"] = "0x100000" },
             "--content", content.Folder, "--level", "0:0", "--frames", "90", "--screenshot", png, "--data-dir", Path.Combine(content.Root, "data"));
 

@@ -33,12 +33,13 @@ public sealed class StoreAndWheelWindowTests : IDisposable
 
         using var game = new PlayedWindow(dir, 1280, 720, "--scene", "MainMenu", "--report", "--ads", "none", "--lang", "en",
             "--window-size", "1280x720", "--seconds", "300", "--data-dir", dir);
-        game.Click(OpenWith(game, store, "Services/StoreCanvas/Panel/Panel/Grid/1/Action"));
-        WaitForStored(game, "Ball_Stat_1", 1);
+        var buy = OpenWith(game, store, "Services/StoreCanvas/Panel/Panel/Grid/1/Action");
+        PressUntilStored(game, () => game.Click(buy), "Ball_Stat_1", 1, TimeSpan.FromSeconds(15));
         var closeStore = game.WaitForControl("Services/StoreCanvas/Panel/Panel/Close");
-        game.Click(OpenAfterClosing(game, closeStore, wheel, "Services/SpinPopup/Popup/Panel/Free"));
-        // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid (the store saves every frame).
-        WaitForStored(game, "FSUsed", 1);
+        var free = OpenAfterClosing(game, closeStore, wheel, "Services/SpinPopup/Popup/Panel/Free");
+        // 3 or 4 turns, the prize shown for 2 s, then the coins fly in and are paid (the store saves every frame). A
+        // press on the wheel while it turns, or on the spot where the spent button was, does nothing.
+        PressUntilStored(game, () => game.Click(free), "FSUsed", 1, TimeSpan.FromSeconds(20));
         game.Click(game.WaitForControl("Services/SpinPopup/Popup/Panel/Close"));
         Thread.Sleep(1500);
         // Esc opens the exit panel (the wheel has closed), Enter presses its Yes: the game saves and quits.
@@ -66,14 +67,24 @@ public sealed class StoreAndWheelWindowTests : IDisposable
         return (int?)stored[key]?["int"] ?? -1;
     }
 
-    // A busy machine plays slowly: the test waits for the stored result, not for a time.
-    private void WaitForStored(PlayedWindow game, string key, int value)
+    /// <summary>
+    /// Presses until <paramref name="key"/> is stored as <paramref name="value"/>. A busy machine plays slowly: the
+    /// test waits for the stored result, not for a time, and presses again only when nothing was stored for
+    /// <paramref name="retryAfter"/> (a taken press is saved at the end of its frame; a lost one never is).
+    /// </summary>
+    private void PressUntilStored(PlayedWindow game, Action press, string key, int value, TimeSpan retryAfter)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-        while (Stored(key) != value)
+        for (int presses = 1; ; presses++)
         {
-            Assert.True(DateTime.UtcNow < deadline, $"{key} never became {value}; last lines:\n" + game.LastLines(10));
-            Thread.Sleep(200);
+            press();
+            var again = DateTime.UtcNow + retryAfter;
+            while (Stored(key) != value && DateTime.UtcNow < again)
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"{key} never became {value} after {presses} press(es); last lines:\n" + game.LastLines(10));
+                Thread.Sleep(200);
+            }
+            if (Stored(key) == value) return;
         }
     }
 
