@@ -30,7 +30,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int GlClampToEdge = 0x812F;
 
     private readonly Dictionary<(Sprite, bool), TextureRegion> wrappingBySprite = new();
-    private readonly Dictionary<(string, bool), Texture2D> ownByPath = new();
+    private readonly Dictionary<(string, bool), OwnPicture> ownByPath = new();
     private readonly EngineLog log;
     private readonly List<SpriteAtlas> atlases = new();
     // Pictures of each group not packed yet, and the group of each atlas picture.
@@ -229,19 +229,22 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (sprite == null) return White;
         if (wrappingBySprite.TryGetValue((sprite, repeatVertically), out var region)) return region;
-        var texture = sprite.TexturePath != null ? OwnTexture(sprite, repeatVertically) : default;
-        region = texture.Id != 0 ? TextureRegion.Whole(texture.Id) : sprite.Shape == SpriteShape.Circle ? Disc : White;
+        var own = sprite.TexturePath != null ? OwnTexture(sprite, repeatVertically) : default;
+        region = own.Texture.Id != 0 ? own.Region : sprite.Shape == SpriteShape.Circle ? Disc : White;
         wrappingBySprite[(sprite, repeatVertically)] = region;
         return region;
     }
 
-    private Texture2D OwnTexture(Sprite sprite, bool repeatVertically)
+    private OwnPicture OwnTexture(Sprite sprite, bool repeatVertically)
     {
         string path = sprite.TexturePath!;
-        if (ownByPath.TryGetValue((path, repeatVertically), out var texture)) return texture;
+        if (ownByPath.TryGetValue((path, repeatVertically), out var own)) return own;
         StartupPhases.Mark("draw");
         var image = LoadPicture(path);
-        texture = image.Data == null ? default : MipmappedUpload.Upload(image);
+        // Clamped at its top, a picture's empty rows there need no texels: the region reaches up over them.
+        int cut = repeatVertically || image.Data == null ? 0 : TransparentTop.Cut(image);
+        var texture = image.Data == null ? default : MipmappedUpload.Upload(TransparentTop.Below(image, cut));
+        float top = cut == 0 ? 0f : -(float)cut / (image.Height - cut);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
         else
@@ -249,10 +252,14 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             if (!repeatVertically) Rlgl.TextureParameters(texture.Id, GlTextureWrapT, GlClampToEdge);
         }
-        ownByPath[(path, repeatVertically)] = texture;
+        own = new OwnPicture(texture, new TextureRegion(texture.Id, 0f, top, 1f, 1f));
+        ownByPath[(path, repeatVertically)] = own;
         StartupPhases.Mark("pictures");
-        return texture;
+        return own;
     }
+
+    /// <summary>A texture of a picture's own and where the whole picture lies in it.</summary>
+    private readonly record struct OwnPicture(Texture2D Texture, TextureRegion Region);
 
     /// <summary>The folder's PNG files small enough for the atlas, as full paths in a fixed order.</summary>
     internal static List<string> AtlasPictureFiles(string? folder)
@@ -282,8 +289,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         prefetched.Dispose();
-        foreach (var t in ownByPath.Values)
-            if (t.Id != 0) Raylib.UnloadTexture(t);
+        foreach (var own in ownByPath.Values)
+            if (own.Texture.Id != 0) Raylib.UnloadTexture(own.Texture);
         foreach (var t in fittedByPath.Values) Raylib.UnloadTexture(t);
         fittedByPath.Clear();
         foreach (var atlas in atlases) atlas.Dispose();
