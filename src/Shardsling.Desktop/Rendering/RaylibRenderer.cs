@@ -84,7 +84,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             drawList.Build(engine);
             for (int i = 0; i < drawList.Count; i++) DrawWorld(drawList[i]);
         }
-        engine.Ui.Layout();
         if (++frames % 600 == 0) ForgetRemovedTexts();
         var widgets = engine.Ui.Widgets;
         Picture? focused = null;

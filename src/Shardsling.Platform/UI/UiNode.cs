@@ -29,8 +29,18 @@ public sealed class UiNode : Component
     /// <summary>Size in canvas units of the last layout.</summary>
     public Vector2 RectSize { get; internal set; }
 
-    /// <summary>Where the pivot was drawn in the last layout, in screen pixels.</summary>
-    public Vector2 ScreenPosition { get; internal set; }
+    /// <summary>Where the pivot is drawn, in screen pixels, laid out for the UI as it stands now.</summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            if (Owner?.Engine is { } engine) engine.Ui.Layout();
+            return screenPosition;
+        }
+        internal set => screenPosition = value;
+    }
+
+    private Vector2 screenPosition;
 
     /// <summary>Makes the node fill its parent, inset by nothing.</summary>
     public void Stretch()

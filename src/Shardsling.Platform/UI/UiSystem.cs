@@ -19,6 +19,9 @@ public sealed class UiSystem
     private UiControl? focused;
     private readonly UiLayoutInputs inputs = new();
     private bool pointerCaptured;
+    // Where the pointer was, and which layout stood, when the pointer was last routed over the layout.
+    private Vector2 routedAt;
+    private long routedLayout = -1;
 
     internal UiSystem(Engine engine)
     {
@@ -27,8 +30,15 @@ public sealed class UiSystem
 
     internal Engine Engine { get; }
 
-    /// <summary>Widgets of the last layout in draw order (back to front).</summary>
-    public IReadOnlyList<UiWidget> Widgets => widgets;
+    /// <summary>Widgets in draw order (back to front), laid out for the UI as it stands now.</summary>
+    public IReadOnlyList<UiWidget> Widgets
+    {
+        get
+        {
+            Layout();
+            return widgets;
+        }
+    }
 
     /// <summary>True from a press the UI took until its release: the world should ignore the pointer.</summary>
     public bool PointerCaptured => pointerCaptured;
@@ -36,9 +46,21 @@ public sealed class UiSystem
     /// <summary>Gives this frame's pointer to the UI; true when a widget took it (the world then does not).</summary>
     internal bool RoutePointer()
     {
-        Layout();
         var input = Engine.Input;
         var position = input.PointerPosition;
+        // A pointer that rests where it was routed last, over the same layout, with nothing pressed, hovered or
+        // focused, can meet nothing new: the layout waits for whoever reads it next (the renderer, a press, the
+        // keys). Headless, that is most frames of a level.
+        if (!input.PointerPressed && !input.PointerHeld && !input.PointerReleased && pressedControl == null
+            && hoveredControl == null && focused == null && position == routedAt && LayoutCount == routedLayout)
+        {
+            bool wasCaptured = pointerCaptured;
+            pointerCaptured = false;
+            return wasCaptured;
+        }
+        Layout();
+        routedAt = position;
+        routedLayout = LayoutCount;
         Hover(input.PointerHeld && pressedControl == null ? null : ControlAt(position));
         if (input.PointerPressed)
         {
@@ -124,7 +146,17 @@ public sealed class UiSystem
     }
 
     /// <summary>The control the arrows or the d-pad moved to, while it can still be pressed; else null.</summary>
-    public UiControl? Focused => focused != null && IsFocusable(focused) ? focused : null;
+    public UiControl? Focused
+    {
+        get
+        {
+            if (focused == null) return null;
+            Layout();
+            return FocusedAsLaidOut;
+        }
+    }
+
+    private UiControl? FocusedAsLaidOut => focused != null && IsFocusable(focused) ? focused : null;
 
     /// <summary>
     /// Moves the focus to the pressable control under <paramref name="scope"/> (or under <paramref name="alsoScope"/>,
@@ -135,7 +167,7 @@ public sealed class UiSystem
     public bool MoveFocus(Vector2 direction, SceneObject scope, SceneObject? alsoScope = null)
     {
         Layout();
-        var from = Focused;
+        var from = FocusedAsLaidOut;
         bool inScope = from != null && IsUnder(from.Owner, scope, alsoScope);
         var origin = inScope ? CentreOf(from!) : new Vector2(Engine.Screen.Width, Engine.Screen.Height) / 2f;
         UiControl? best = null;
@@ -214,7 +246,8 @@ public sealed class UiSystem
     public long LayoutCount { get; private set; }
 
     /// <summary>
-    /// Lays out every canvas for the current screen size (runs at input and draw) when something it depends on
+    /// Lays out every canvas for the current screen size (runs when the pointer acts, at draw and when the layout
+    /// is read: <see cref="Widgets"/>, <see cref="UiNode.ScreenPosition"/>, the keys' focus) when something it depends on
     /// changed since the last layout: the screen size, a canvas shown or hidden, an object under a canvas shown,
     /// hidden, added, removed, moved, turned, scaled or reordered, a component switched, a node's anchors or size,
     /// a fader, a control's state (pressed, hovered, focused, interactable) or looks, or a label's text. Otherwise
@@ -242,7 +275,7 @@ public sealed class UiSystem
         }
         // A tint alone (the focus colour) barely shows on some buttons' colours: the highlight is also ringed, while
         // nothing covers it (a panel opened over the focused button hides the ring with the button).
-        var ringed = Focused;
+        var ringed = FocusedAsLaidOut;
         if (ringed != null && OnTopAtItsCentre(ringed) && ringed.GetComponent<UiWidget>() is Picture picture) picture.LookFocused = true;
     }
 

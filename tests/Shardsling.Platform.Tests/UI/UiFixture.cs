@@ -10,9 +10,11 @@ internal sealed class UiFixture : IDisposable
 {
     private readonly ScriptedInput input = new();
 
-    public UiFixture(int width = 1280, int height = 720)
+    /// <param name="drawn">Each frame reads the laid-out widgets as the window's renderer does.</param>
+    public UiFixture(int width = 1280, int height = 720, bool drawn = false)
     {
         Engine = new Engine(new EngineOptions { LogToStandardError = false });
+        if (drawn) Engine.Renderer = new WidgetReader();
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Engine.InputSource = input;
@@ -70,4 +72,9 @@ internal sealed class UiFixture : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
+
+    private sealed class WidgetReader : IFrameRenderer
+    {
+        public void Draw(Engine engine) => _ = engine.Ui.Widgets.Count;
+    }
 }

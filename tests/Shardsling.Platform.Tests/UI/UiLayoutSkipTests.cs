@@ -26,7 +26,7 @@ public class UiLayoutSkipTests
     [InlineData("a world object with a canvas moved before the others", true)]
     public void The_ui_is_laid_out_again_only_when_something_it_shows_changed(string change, bool laysOut)
     {
-        using var ui = new UiFixture();
+        using var ui = new UiFixture(drawn: true);
         var labelObject = ui.Node("Title", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 80));
         var label = labelObject.AddComponent<Label>();
         label.text = "Level 1";
@@ -66,5 +66,55 @@ public class UiLayoutSkipTests
         ui.Frames(3);
 
         Assert.Equal(before + (laysOut ? 1 : 0), ui.Engine.Ui.LayoutCount);
+    }
+
+    [Fact]
+    public void Headless_a_resting_pointer_leaves_the_layout_to_its_readers_and_every_reader_gets_the_ui_as_it_stands()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Play", new Vector2(200, 100), new Vector2(120, 60));
+        var node = button.GetComponent<UiNode>()!;
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Frames(2);
+        long before = ui.Engine.Ui.LayoutCount;
+
+        node.anchoredPosition = new Vector2(900, 500);
+        ui.Frames(30);
+        Assert.Equal(before, ui.Engine.Ui.LayoutCount);
+        var picture = Assert.Single(ui.Engine.Ui.Widgets);
+        Assert.Equal(before + 1, ui.Engine.Ui.LayoutCount);
+        Assert.Equal(new Vector2(900, 720 - 500), Vector2.Transform(picture.RectMin + picture.RectSize / 2, picture.LocalToScreen));
+
+        ui.Frames(2);
+        node.anchoredPosition = new Vector2(300, 200);
+        ui.Frames(5);
+        Assert.Equal(before + 1, ui.Engine.Ui.LayoutCount);
+        Assert.Equal(new Vector2(300, 720 - 200), node.ScreenPosition);
+
+        // A press where the pointer rests, on a button that came there meanwhile.
+        var spot = new Vector2(600, 720 - 300);
+        ui.Tap(spot);
+        Assert.Equal(0, clicks);
+        node.anchoredPosition = new Vector2(600, 300);
+        long resting = ui.Engine.Ui.LayoutCount;
+        ui.Frames(5);
+        Assert.Equal(resting, ui.Engine.Ui.LayoutCount);
+        ui.Tap(spot);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Drawn_a_button_moved_under_a_resting_mouse_looks_hovered_from_the_next_frame()
+    {
+        using var ui = new UiFixture(drawn: true);
+        var button = ui.Button("Play", new Vector2(200, 100), new Vector2(120, 60));
+        ui.Tap(new Vector2(900, 720 - 500));
+        ui.Frames(3);
+        Assert.False(button.IsHovered);
+
+        button.GetComponent<UiNode>()!.anchoredPosition = new Vector2(900, 500);
+        ui.Frames(2);
+        Assert.True(button.IsHovered);
     }
 }
