@@ -17,7 +17,18 @@ public static class Waypoint
         return from + delta * (maxStep / distance);
     }
 
-    public static bool Arrived(Vector3 at, Vector3 target) => Vector3.Distance(at, target) <= ArrivalDistance;
+    public static bool Arrived(Vector3 at, Vector3 target) => Vector3.DistanceSquared(at, target) <= ArrivalSquared;
+
+    // The largest squared distance whose square root is within the arrival distance: the same test without a root.
+    private static readonly float ArrivalSquared = LargestSquareWithin(ArrivalDistance);
+
+    private static float LargestSquareWithin(float distance)
+    {
+        float squared = distance * distance;
+        while (MathF.Sqrt(squared) > distance) squared = MathF.BitDecrement(squared);
+        while (MathF.Sqrt(MathF.BitIncrement(squared)) <= distance) squared = MathF.BitIncrement(squared);
+        return squared;
+    }
 
     /// <summary>Rises from 0 to <paramref name="length"/> and falls back, period 2 × length; 0 for a zero length.</summary>
     public static float PingPong(double t, float length)

@@ -27,7 +27,8 @@ internal struct GlideBox
     public readonly bool Holds(float atX, float atY, float atAngle)
     {
         float turn = atAngle - angle;
-        turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
+        // Within half a turn the wrap would take away nothing; the division costs more than the rest of the test.
+        if (MathF.Abs(turn) >= MathF.PI) turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
         float sweep = MathF.Abs(turn) * reach;
         return MathF.Abs(atX - x) + sweep <= roomX && MathF.Abs(atY - y) + sweep <= roomY;
     }

@@ -352,8 +352,9 @@ public sealed class PhysicsWorld
         var o = link.Owner;
         var rb = link.Rigidbody;
         bool driven = rb is { DrivenByPlacement: true };
+        bool? near = null;
         // What comes near a glided body, and any move other than a glide, starts from where it really is.
-        if (link.PosePending && (!driven || NearDynamic(link.Body))) link.CatchUp();
+        if (link.PosePending && (!driven || (near = NearDynamic(link.Body)) == true)) link.CatchUp();
         int version = o.PlacementVersion;
         if (version == link.ObjectVersion && o.WorldVersion == link.ObjectWorldVersion)
         {
@@ -371,7 +372,7 @@ public sealed class PhysicsWorld
         }
         rb?.ClearJump();
         if (!driven) Teleport(link, p.X, p.Y, degrees);
-        else if (NearDynamic(link.Body)) DriveTo(link, p.X, p.Y, degrees, seconds);
+        else if (near ?? NearDynamic(link.Body)) DriveTo(link, p.X, p.Y, degrees, seconds);
         else Glide(link, p.X, p.Y, degrees);
     }
 

@@ -8,6 +8,8 @@ public static class Angles
     /// <summary>The angle in [0, 360).</summary>
     public static float Normalize(float degrees)
     {
+        // Most angles are in range already, and the remainder is a slow library call.
+        if (degrees >= 0f && degrees < 360f) return degrees;
         float a = degrees % 360f;
         if (a < 0f) a += 360f;
         return a >= 360f ? 0f : a;

@@ -66,6 +66,23 @@ public sealed class MoverTests
         Assert.InRange(nearest, 0f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.6f, 0.8f, 0f)]
+    [InlineData(-0.28f, 0.96f, 0f)]
+    [InlineData(0.48f, 0.6f, 0.64f)]
+    public void Arrival_is_decided_exactly_at_the_arrival_distance(float dx, float dy, float dz)
+    {
+        // Stored solutions depend on the very step a mover arrives on: a position a hair's breadth either side of
+        // the arrival distance must be judged as by its straight distance.
+        var target = new Vector3(3.7f, -1.3f, 0f);
+        for (float scale = Waypoint.ArrivalDistance * 0.999f; scale < Waypoint.ArrivalDistance * 1.001f; scale = MathF.BitIncrement(scale))
+        {
+            var at = target + new Vector3(dx, dy, dz) * scale;
+            Assert.Equal(Vector3.Distance(at, target) <= Waypoint.ArrivalDistance, Waypoint.Arrived(at, target));
+        }
+    }
+
     [Fact]
     public void A_slider_whose_ends_coincide_stays_put()
     {
