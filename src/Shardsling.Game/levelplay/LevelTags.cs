@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 
 namespace Shardsling.Game;
 
@@ -61,9 +61,10 @@ public static class LevelTags
     /// <summary>Borders of the flick-shot area.</summary>
     public const string FlickSide = "side";
 
-    public static FrozenSet<string> All { get; } = new[]
+    // A read-only hash set: a frozen one would load its library at every start for 22 names.
+    public static ReadOnlySet<string> All { get; } = new(new HashSet<string>(StringComparer.Ordinal)
     {
         Untagged, MainCamera, Ball, Bottle, DestroyerPig, Brick, Stone, Water, Ground, BreakingGround, Box, DeliverableItem,
         LiftSwitch, Tnt, Bomb, Enemy, FanSwitch, Laser, Portal, Shield, Key, FlickSide,
-    }.ToFrozenSet(StringComparer.Ordinal);
+    });
 }

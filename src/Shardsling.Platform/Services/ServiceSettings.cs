@@ -52,7 +52,7 @@ public sealed record ServiceSettings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        Converters = { new AdModeJsonConverter() },
     };
 
     /// <summary>Reads a settings file; a missing file gives the defaults, a broken one an error naming the file and place.</summary>

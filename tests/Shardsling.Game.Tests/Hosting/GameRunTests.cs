@@ -83,7 +83,7 @@ public sealed class GameRunTests
         Assert.IsType<InvalidOperationException>(failure);
     }
 
-    // Constants, tables (read-only arrays, frozen sets, immutable values and compiled patterns) and the holder of
+    // Constants, tables (read-only arrays, frozen and read-only sets, immutable values and compiled patterns) and the holder of
     // the current run.
     private static bool IsFixed(FieldInfo field)
     {
@@ -93,6 +93,7 @@ public sealed class GameRunTests
         return type.IsArray || type == typeof(string) || (type.IsValueType && (type.IsPrimitive || type.IsEnum || type.IsDefined(typeof(IsReadOnlyAttribute))))
             || typeof(Delegate).IsAssignableFrom(type) || type == typeof(AsyncLocal<GameRun?>)
             || typeof(System.Text.RegularExpressions.Regex).IsAssignableFrom(type)
-            || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Collections.Frozen.FrozenSet<>));
+            || (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(System.Collections.Frozen.FrozenSet<>)
+                || type.GetGenericTypeDefinition() == typeof(System.Collections.ObjectModel.ReadOnlySet<>)));
     }
 }

@@ -44,6 +44,27 @@ public sealed class LevelSceneTests
         Assert.Equal(new[] { 2, 2, 2, 2, 2 }, engine.Scenes.FindFirst<LevelData>()!.Level_ballCount);
     }
 
+    [Theory]
+    [InlineData("Play_W0_1", true)]
+    [InlineData("Play_W1_0", true)]
+    [InlineData("Play_W0_01", false)]
+    [InlineData("Play_W00_1", false)]
+    [InlineData("Play_W0_", false)]
+    [InlineData("Play_W_1", false)]
+    [InlineData("Play_W0_1x", false)]
+    [InlineData("play_W0_1", false)]
+    [InlineData("Play_W0_99999999999", false)]
+    public void Only_names_of_the_pattern_with_plain_numbers_are_level_scenes(string name, bool levelScene)
+    {
+        using var content = Worlds();
+        var errors = new ContentErrorList();
+
+        var scene = content.Catalog().LoadScene(name, errors);
+
+        Assert.Equal(levelScene, scene != null);
+        Assert.Equal(!levelScene, errors.Errors.Select(e => e.ToString()).Any(e => e.EndsWith($"no scene '{name}': no scenes/{name}.json and not a level scene name")));
+    }
+
     [Fact]
     public void A_level_scene_read_on_demand_that_is_broken_fails_its_load_naming_the_file_and_leaves_the_scene_in_play()
     {
