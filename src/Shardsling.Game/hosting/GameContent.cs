@@ -1,4 +1,3 @@
-using Shardsling.Platform;
 using Shardsling.Platform.Content;
 
 namespace Shardsling.Game;
@@ -10,5 +9,5 @@ public static class GameContent
     public static ResourceLibrary Open(string? folder) => new(folder, Types(), LevelTags.All);
 
     /// <summary>The component classes content files may name: those of the engine and of the game.</summary>
-    public static ComponentTypes Types() => new(new[] { typeof(Engine).Assembly, typeof(GameContent).Assembly });
+    public static ComponentTypes Types() => new(ComponentTypes.EngineNamespaces.Append(new ComponentNamespace(typeof(GameContent).Assembly, "Shardsling.Game")));
 }

@@ -35,7 +35,7 @@ public sealed class ResourceLibrary
     }
 
     /// <summary>A library without a folder: every resource is missing.</summary>
-    public static ResourceLibrary None { get; } = new(null, new ComponentTypes(Array.Empty<System.Reflection.Assembly>()));
+    public static ResourceLibrary None { get; } = new(null, new ComponentTypes(Array.Empty<ComponentNamespace>()));
 
     public string? Root { get; }
 

@@ -38,7 +38,9 @@ internal sealed class ContentFixture : IDisposable
     public ResourceLibrary Library(IReadOnlySet<string>? tags = null) => new(Root, Types, tags);
 
     /// <summary>The engine's components and the fixture components of these tests.</summary>
-    public static ComponentTypes Types { get; } = new(new[] { typeof(Engine).Assembly, typeof(ContentFixture).Assembly });
+    public static ComponentTypes Types { get; } = new(ComponentTypes.EngineNamespaces.Concat(
+        typeof(ContentFixture).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))).Select(t => t.Namespace!).Distinct()
+            .Select(n => new ComponentNamespace(typeof(ContentFixture).Assembly, n))));
 
     public ContentCatalog Catalog() => new(Library());
 
