@@ -80,8 +80,9 @@ public static class GameHost
         // start refused for its settings or content shows no window, and one whose stored size differs from the
         // hint is resized before it is seen.
         var preparing = content == null
-            ? Task.FromResult(Prepare(settings, level, lockProblem, content))
-            : Task.Factory.StartNew(() => PrepareOffThread(settings, level, lockProblem, content), TaskCreationOptions.LongRunning);
+            ? Task.FromResult(Prepare(settings, level, lockProblem))
+            : Task.Factory.StartNew(() => PrepareOffThread(settings, level, lockProblem), TaskCreationOptions.LongRunning);
+        var listing = content == null ? null : Task.Run(() => AtlasPictures(content));
         var opened = settings.WindowSize ?? WindowSizeHint.Read(dataDirectory) ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         OpenWindow? window = null;
         WindowUnavailableException? unavailable = null;
@@ -126,29 +127,37 @@ public static class GameHost
         if (replay != null && settings.Headless) return RunReplayHeadless(engine, settings.Replay!, replay);
         if (replay != null) Replays.Begin(engine, replay);
         if (settings.Headless) return RunHeadless(engine, settings, start, level, pulls);
-        if (content == null || window == null)
+        if (content == null || window == null || listing == null)
         {
             Console.Error.WriteLine("No content folder (content/ beside the program or above it); pass --content DIR.");
             return 2;
         }
-        return RunWindowed(engine, settings, new WindowHost(engine, content, window, prepared.AtlasPictures), start, level, pulls);
+        return RunWindowed(engine, settings, new WindowHost(engine, content, window, listing.GetAwaiter().GetResult()), start, level, pulls);
     }
 
     /// <summary>
     /// A started engine with its start scene read, or why the start is refused (an exit code and the message for
-    /// standard error; the engine, when made, still to be disposed); and the sprite folder's atlas pictures when
-    /// listed off the main thread.
+    /// standard error; the engine, when made, still to be disposed).
     /// </summary>
-    private sealed record Prepared(Engine? Engine, string? Start, (int Code, string Message)? Refusal, IReadOnlyList<string>? AtlasPictures);
+    private sealed record Prepared(Engine? Engine, string? Start, (int Code, string Message)? Refusal);
 
-    private static Prepared PrepareOffThread(LaunchSettings settings, LevelAddress? level, string? lockProblem, string content)
+    private static Prepared PrepareOffThread(LaunchSettings settings, LevelAddress? level, string? lockProblem)
     {
         StartupPhases.BeginThread();
-        return Prepare(settings, level, lockProblem, content);
+        return Prepare(settings, level, lockProblem);
+    }
+
+    // The sprite folder's atlas pictures, listed beside the rest of the start (their headers are read).
+    private static List<string> AtlasPictures(string content)
+    {
+        StartupPhases.BeginThread();
+        var pictures = TextureCache.AtlasPictureFiles(WindowHost.SpriteFolder(content));
+        StartupPhases.Mark("list-pictures");
+        return pictures;
     }
 
     // Everything of a start before its first scene loads that needs no window: settings, engine, the start scene.
-    private static Prepared Prepare(LaunchSettings settings, LevelAddress? level, string? lockProblem, string? content)
+    private static Prepared Prepare(LaunchSettings settings, LevelAddress? level, string? lockProblem)
     {
         ServiceSettings services;
         try
@@ -157,7 +166,7 @@ public static class GameHost
         }
         catch (FormatException e)
         {
-            return new Prepared(null, null, (2, e.Message), null);
+            return new Prepared(null, null, (2, e.Message));
         }
         StartupPhases.Mark("settings");
         var engine = CreateEngine(settings, services, out var contentProblems);
@@ -165,7 +174,7 @@ public static class GameHost
         {
             CrashReport.RunningLog = engine.Log;
             StartupPhases.Mark("engine");
-            return Prepare(engine, settings, level, lockProblem, content, contentProblems);
+            return Prepare(engine, settings, level, lockProblem, contentProblems);
         }
         catch
         {
@@ -174,9 +183,9 @@ public static class GameHost
         }
     }
 
-    private static Prepared Prepare(Engine engine, LaunchSettings settings, LevelAddress? level, string? lockProblem, string? content, IReadOnlyList<ContentError> contentProblems)
+    private static Prepared Prepare(Engine engine, LaunchSettings settings, LevelAddress? level, string? lockProblem, IReadOnlyList<ContentError> contentProblems)
     {
-        Prepared Refuse(int code, string message) => new(engine, null, (code, message), null);
+        Prepared Refuse(int code, string message) => new(engine, null, (code, message));
         // Each was logged as FILE: JSON-PATH: message, as validate lists them; a level must not start half-built.
         if (contentProblems.Count > 0)
             return Refuse(ExitCodes.ProblemsFound, $"content: {contentProblems.Count} problem(s); the game does not start until they are fixed (see validate).");
@@ -190,10 +199,7 @@ public static class GameHost
         StartupPhases.Mark("read-start-scene");
         if (problems.Count > 0)
             return Refuse(ExitCodes.ProblemsFound, $"content: {problems.Count} problem(s) in the scene {start}; the game does not start until they are fixed (see validate).");
-        if (content == null) return new Prepared(engine, start, null, null);
-        var pictures = TextureCache.AtlasPictureFiles(WindowHost.SpriteFolder(content));
-        StartupPhases.Mark("list-pictures");
-        return new Prepared(engine, start, null, pictures);
+        return new Prepared(engine, start, null);
     }
 
     private static OpenWindow OpenHidden(string dataDirectory, LaunchSettings settings, int width, int height)
