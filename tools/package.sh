@@ -7,9 +7,13 @@ version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/Shardsling.Desktop/
 name="shardsling-$version-linux-x64"
 out="dist/$name"
 rm -rf "$out" "dist/$name.tar.gz"
-# ReadyToRun compiles ahead of time, so the first frames do not wait for the JIT.
+# ReadyToRun compiles ahead of time, so the first frames do not wait for the JIT. One composite image with the
+# runtime's libraries puts them in one version bubble: the game's uses of their generics (lists of tuples, JSON
+# converters, the command line's options) are compiled ahead too, where separately compiled images left about
+# 650 of them to the JIT at every start (~50 ms of it on the main thread before the first frame). It costs about
+# 10 MB resident (the bare window 6 of them) and 13 MB on disk.
 dotnet publish src/Shardsling.Desktop -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -p:DebugType=none -o "$out/lib"
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -o "$out/lib"
 cp -r content "$out/lib/content"
 cp -r packaging/icons "$out/icons"
 cp packaging/shardsling.desktop packaging/shardsling packaging/install.sh "$out/"
