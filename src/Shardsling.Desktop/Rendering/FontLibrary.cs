@@ -54,7 +54,30 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (size == BaseSize) return Get(face);
         if (!drawFaces.TryGetValue((face, size), out var loaded)) drawFaces[(face, size)] = loaded = Load(face, size);
+        loaded.LastDrawn = Frame;
         return loaded;
+    }
+
+    /// <summary>The frame being drawn (counted from 1): what <see cref="ReleaseUnusedSince"/> measures by.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>
+    /// Frees the faces rasterised at a draw size that nothing has drawn with since <paramref name="frame"/> (the
+    /// menu's large titles once a level plays); each loads again when a text needs it. The base faces stay: every
+    /// layout reads their metrics. Returns how many were freed.
+    /// </summary>
+    public int ReleaseUnusedSince(int frame)
+    {
+        int released = 0;
+        foreach (var (key, face) in drawFaces.ToList())
+        {
+            if (face.LastDrawn >= frame) continue;
+            if (face.Owned) Raylib.UnloadFont(face.Font);
+            drawFaces.Remove(key);
+            released++;
+        }
+        if (released > 0) log.Info($"Freed {released} glyph atlas(es) the scene does not draw.");
+        return released;
     }
 
     /// <summary>The face to draw <paramref name="codepoint"/> with: <paramref name="chosen"/> if it has it, else the first that does.</summary>
@@ -195,6 +218,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         /// <summary>Pixel size the glyphs were rasterised at.</summary>
         public int Size { get; }
+
+        /// <summary>The frame a text was last drawn with this face at its draw size.</summary>
+        public int LastDrawn { get; set; }
 
         public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 

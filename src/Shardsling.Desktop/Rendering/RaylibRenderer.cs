@@ -52,6 +52,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static readonly PColor FocusRingLight = new(1f, 1f, 1f);
     private Matrix3x2 worldToScreen;
     private long frames;
+    // Two seconds: a scene's screen has drawn what it shows by then (panels that open later load as they open).
+    private const int ReleaseAfterFrames = 120;
+    private int drawFrame, scenesSeen, sceneFirstFrame;
     private float pixelsPerMetre;
 
     public RaylibRenderer(FontLibrary fonts, TextureCache textures)
@@ -71,6 +74,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         StartupPhases.Mark("update");
         submitWatch.Restart();
+        ReleaseWhatTheSceneLeft(engine);
         int width = Math.Max(1, engine.Screen.Width), height = Math.Max(1, engine.Screen.Height);
         textures.SetScreen(width, height);
         var camera = Platform.Rendering.Camera.Main(engine);
@@ -97,6 +101,23 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (engine.Notice.TextAt(engine.Time.RealTime) is string notice) DrawNotice(notice, width, height);
         submitWatch.Stop();
         StartupPhases.Mark("draw");
+    }
+
+    /// <summary>
+    /// Once a scene loaded has drawn for <see cref="ReleaseAfterFrames"/>, the pictures and glyph sizes it has not
+    /// drawn are freed: the screen left behind (the menu's picture and titles, another world's scenery) would
+    /// otherwise stay loaded for the rest of the session. What is drawn again later loads as on its first draw.
+    /// </summary>
+    private void ReleaseWhatTheSceneLeft(Engine engine)
+    {
+        textures.Frame = fonts.Frame = ++drawFrame;
+        if (engine.Scenes.LoadCount != scenesSeen)
+        {
+            scenesSeen = engine.Scenes.LoadCount;
+            sceneFirstFrame = drawFrame;
+        }
+        else if (drawFrame == sceneFirstFrame + ReleaseAfterFrames && textures.ReleaseUnusedSince(sceneFirstFrame) + fonts.ReleaseUnusedSince(sceneFirstFrame) > 0)
+            NativeHeap.Trim();
     }
 
     /// <summary>A dark band across the top of the window with the engine's notice, over everything else.</summary>

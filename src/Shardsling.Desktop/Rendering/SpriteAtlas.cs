@@ -63,6 +63,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => pages.Length;
 
+    /// <summary>The texture of page <paramref name="page"/>.</summary>
+    public uint PageTexture(int page) => pages[page].Id;
+
     /// <summary>
     /// On the single page of least area that takes every picture at once (its width tried in steps of
     /// <see cref="MinPageSize"/>, its height up to <see cref="PageSize"/>), else on full pages. A square page sized

@@ -33,6 +33,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<(string, bool), OwnPicture> ownByPath = new();
     private readonly EngineLog log;
     private readonly List<SpriteAtlas> atlases = new();
+    // The atlas of each group built, with its pictures, so that a group released can be built again.
+    private readonly Dictionary<string, (SpriteAtlas Atlas, List<string> Files)> builtGroups = new(StringComparer.Ordinal);
+    // The draw frame each texture was last drawn in, by texture id.
+    private int[] lastDrawn = new int[64];
     // Pictures of each group not packed yet, and the group of each atlas picture.
     private readonly Dictionary<string, List<string>> unbuiltGroups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> groupOfPath = new(StringComparer.Ordinal);
@@ -104,16 +108,72 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int AtlasPageCount => atlases.Sum(a => a.PageCount);
 
+    /// <summary>The frame being drawn (counted from 1): what <see cref="ReleaseUnusedSince"/> measures by.</summary>
+    public int Frame { get; set; }
+
     /// <summary>Where to draw <paramref name="sprite"/> from with texture coordinates within 0..1.</summary>
     public TextureRegion Region(Sprite? sprite)
     {
         if (sprite == null) return White;
-        if (regionBySprite.TryGetValue(sprite, out var region)) return region;
-        string? path = sprite.TexturePath == null ? null : Path.GetFullPath(sprite.TexturePath);
-        if (path != null && groupOfPath.TryGetValue(path, out var group)) BuildGroup(group);
-        if (path == null || !atlasByPath.TryGetValue(path, out region)) region = Fitted(sprite) ?? Wrapping(sprite);
-        regionBySprite[sprite] = region;
+        if (!regionBySprite.TryGetValue(sprite, out var region))
+        {
+            string? path = sprite.TexturePath == null ? null : Path.GetFullPath(sprite.TexturePath);
+            if (path != null && groupOfPath.TryGetValue(path, out var group)) BuildGroup(group);
+            if (path == null || !atlasByPath.TryGetValue(path, out region)) region = Fitted(sprite) ?? Wrapping(sprite);
+            regionBySprite[sprite] = region;
+        }
+        MarkDrawn(region.Texture);
         return region;
+    }
+
+    private void MarkDrawn(uint texture)
+    {
+        if (texture >= lastDrawn.Length) Array.Resize(ref lastDrawn, (int)texture * 2);
+        lastDrawn[texture] = Frame;
+    }
+
+    private bool DrawnSince(uint texture, int frame) => texture < lastDrawn.Length && lastDrawn[texture] >= frame;
+
+    /// <summary>
+    /// Frees the atlas pages, own textures and fitted pictures no draw has used since <paramref name="frame"/>: those
+    /// of screens left (the menu's picture, another world's scenery) would otherwise stay for the whole session.
+    /// Each is built again, as on its first draw, when something draws it. Returns how many textures were freed.
+    /// </summary>
+    public int ReleaseUnusedSince(int frame)
+    {
+        int released = 0;
+        foreach (var (group, built) in builtGroups.ToList())
+        {
+            bool drawn = false;
+            for (int p = 0; p < built.Atlas.PageCount; p++) drawn |= DrawnSince(built.Atlas.PageTexture(p), frame);
+            if (drawn) continue;
+            released += built.Atlas.PageCount;
+            built.Atlas.Dispose();
+            atlases.Remove(built.Atlas);
+            builtGroups.Remove(group);
+            foreach (var file in built.Files) atlasByPath.Remove(file);
+            unbuiltGroups[group] = built.Files;
+        }
+        foreach (var (key, own) in ownByPath.ToList())
+        {
+            // One that failed to load stays as it is: it reported its error once.
+            if (own.Texture.Id == 0 || DrawnSince(own.Texture.Id, frame)) continue;
+            Raylib.UnloadTexture(own.Texture);
+            ownByPath.Remove(key);
+            released++;
+        }
+        foreach (var (path, texture) in fittedByPath.ToList())
+        {
+            if (DrawnSince(texture.Id, frame)) continue;
+            Raylib.UnloadTexture(texture);
+            fittedByPath.Remove(path);
+            released++;
+        }
+        if (released == 0) return 0;
+        regionBySprite.Clear();
+        wrappingBySprite.Clear();
+        log.Info($"Freed {released} picture texture(s) the scene does not draw.");
+        return released;
     }
 
     /// <summary>
@@ -214,6 +274,7 @@ internal sealed unsafe class TextureCache : IDisposable
         // A picture that does not load stays out; its sprite reports the error when first drawn.
         var atlas = new SpriteAtlas(prefetched.TakeGroup(group, files, out var loaded));
         atlases.Add(atlas);
+        builtGroups[group] = (atlas, files);
         for (int i = 0; i < loaded.Count; i++)
             if (atlas.RegionOf(i) is { } region) atlasByPath[loaded[i]] = region;
         AtlasBuildTime += watch.Elapsed;
@@ -228,10 +289,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public TextureRegion Wrapping(Sprite? sprite, bool repeatVertically = false)
     {
         if (sprite == null) return White;
-        if (wrappingBySprite.TryGetValue((sprite, repeatVertically), out var region)) return region;
-        var own = sprite.TexturePath != null ? OwnTexture(sprite, repeatVertically) : default;
-        region = own.Texture.Id != 0 ? own.Region : sprite.Shape == SpriteShape.Circle ? Disc : White;
-        wrappingBySprite[(sprite, repeatVertically)] = region;
+        if (!wrappingBySprite.TryGetValue((sprite, repeatVertically), out var region))
+        {
+            var own = sprite.TexturePath != null ? OwnTexture(sprite, repeatVertically) : default;
+            region = own.Texture.Id != 0 ? own.Region : sprite.Shape == SpriteShape.Circle ? Disc : White;
+            wrappingBySprite[(sprite, repeatVertically)] = region;
+        }
+        MarkDrawn(region.Texture);
         return region;
     }
 
