@@ -321,7 +321,11 @@ public sealed class SceneObject
         if (worldDirty) return;
         worldDirty = true;
         WorldVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.worldDirty) child.MarkWorldDirty();
+        }
     }
 
     public Vector2 Position2D => new(Position.X, Position.Y);
