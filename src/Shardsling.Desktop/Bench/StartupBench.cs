@@ -9,9 +9,10 @@ namespace Shardsling.Desktop.Bench;
 
 /// <summary>
 /// Start-up as a player meets it: each figure is a fresh process of this program started by the bench, timed from
-/// its own process start to the end of its first frame, with its resident memory after ten frames. The game runs
-/// as the command line runs it; the bare window is a raylib window opened the same way that only clears.
-/// Every kind runs once unmeasured (disk cache, the remembered renderer), then three times; figures are medians.
+/// its own process start to the end of its first frame (its buffer swap), with its resident memory after ten
+/// frames. The game runs as the command line runs it; the bare window is a raylib window opened the same way that
+/// only clears. Every kind runs once unmeasured (disk cache, the remembered renderer), then five times; figures are
+/// medians (runs of one kind differ by up to 100 ms on a busy machine).
 /// </summary>
 public static class StartupBench
 {
@@ -20,7 +21,7 @@ public static class StartupBench
     public const string SplashProbe = "start-splash";
     public const string BareProbe = "start-bare";
 
-    private const int Runs = 3;
+    private const int Runs = 5;
     private const int ProbeFrames = 10;
     private const string ProbeLine = "probe: ";
 

@@ -307,7 +307,6 @@ public static class GameHost
                 bool last = (settings.Frames is long n && frame >= n)
                     || (settings.Seconds is float s && engine.Time.RealTime + engine.Time.UnscaledDeltaTime >= s);
                 window.Frame(last ? settings.Screenshot : null);
-                if (frame == 1) StartupFigures.NoteFirstFrame("present");
                 if (last)
                 {
                     StartupFigures.NoteResident();

@@ -154,7 +154,8 @@ internal sealed unsafe class WindowHost : IDisposable
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         LastFrameTime = frameWatch.Elapsed;
-        frames++;
+        // The first frame is on screen now; the clean-up after it belongs to the next.
+        if (++frames == 1) StartupFigures.NoteFirstFrame("present");
         cleanup.AfterFrame(loads);
         if (frames == PrefetchKeptFrames) renderer.Textures.DropPrefetched();
     }
