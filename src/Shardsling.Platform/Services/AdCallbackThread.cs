@@ -19,6 +19,8 @@ public sealed class AdCallbackThread : IDisposable
     private readonly EngineLog log;
     private double now;
     private long order;
+    // Callbacks scheduled and not yet run, so a frame with none takes no lock.
+    private int pending;
 
     public AdCallbackThread(EngineLog log)
     {
@@ -32,16 +34,22 @@ public sealed class AdCallbackThread : IDisposable
     /// <summary>Runs <paramref name="callback"/> on this thread once <paramref name="delaySeconds"/> have passed.</summary>
     public void Schedule(double delaySeconds, Action callback)
     {
-        lock (gate) scheduled.Add((now + Math.Max(0, delaySeconds), order++, callback));
+        lock (gate)
+        {
+            scheduled.Add((now + Math.Max(0, delaySeconds), order++, callback));
+            pending = scheduled.Count;
+        }
     }
 
     /// <summary>Main thread, once a frame: runs every callback due by <paramref name="time"/> and waits for them.</summary>
     public void Pump(double time)
     {
         List<Action> due;
+        // Only this thread writes the clock; a callback scheduling more reads it while this thread waits for it.
+        Volatile.Write(ref now, time);
+        if (Volatile.Read(ref pending) == 0) return;
         lock (gate)
         {
-            now = time;
             if (scheduled.Count == 0) return;
             scheduled.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
             int n = 0;
@@ -50,6 +58,7 @@ public sealed class AdCallbackThread : IDisposable
             due = new List<Action>(n);
             for (int i = 0; i < n; i++) due.Add(scheduled[i].Callback);
             scheduled.RemoveRange(0, n);
+            pending = scheduled.Count;
         }
         RunBatch(due);
     }
