@@ -50,6 +50,9 @@ public abstract class Component
 
     internal bool RemovalRequested { get; set; }
 
+    /// <summary>Its object was marked removed (set with the object's own mark): the call lists read it here.</summary>
+    internal bool OwnerRemoved { get; set; }
+
     internal bool InFrameList { get; set; }
 
     internal bool InStepList { get; set; }

@@ -45,8 +45,10 @@ internal static class Guard
             {
                 for (; i < list.Count; i++)
                 {
+                    // As IsRemoved for a member of a call list, without a look at its object (which may be far in
+                    // memory): a component runs only while its object is not removed.
                     var c = list[i];
-                    if (c.Running && !c.IsRemoved) TCall.On(c);
+                    if (c.Running && !c.RemovalRequested && !c.OwnerRemoved) TCall.On(c);
                 }
             }
             catch (Exception ex)

@@ -173,7 +173,10 @@ internal sealed class Lifecycle
         obj.TellLayout();
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
+        {
+            comps[i].OwnerRemoved = true;
             if (comps[i].RoutineCount > 0) engine.Routines.StopAll(comps[i]);
+        }
         for (int i = 0; i < obj.ChildCount; i++) MarkRemoved(obj.GetChild(i));
     }
 
