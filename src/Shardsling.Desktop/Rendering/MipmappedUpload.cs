@@ -47,21 +47,13 @@ internal static unsafe class MipmappedUpload
 
     private static Texture2D Upload(byte* pixels, int width, int height, int channels, ChainReader? read, ChainUploader upload)
     {
-        int levels = SpriteAtlas.MipLevels(width, height);
-        long bytes = SpriteAtlas.ChainLength(width, height, levels) * channels;
-        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        try
-        {
-            new ReadOnlySpan<byte>(pixels, width * height * channels).CopyTo(new Span<byte>(chain, width * height * channels));
-            SpriteAtlas.FillMipLevels(new Span<byte>(chain, (int)bytes), width, height, levels, channels);
-            read?.Invoke(new ReadOnlySpan<byte>(chain, (int)bytes), levels);
-            return upload(chain, width, height, levels);
-        }
-        finally
-        {
-            NativeMemory.Free(chain);
-        }
+        using var chain = MipChain.Of(pixels, width, height, channels);
+        read?.Invoke(chain.Bytes, chain.Levels);
+        return upload(chain.Data, width, height, chain.Levels);
     }
+
+    /// <summary>A trilinear texture of an RGBA chain built already; Id 0 when the upload failed.</summary>
+    public static Texture2D Upload(MipChain chain) => UploadChain(chain.Data, chain.Width, chain.Height, chain.Levels, PixelFormat.UncompressedR8G8B8A8);
 
     /// <summary>A trilinear texture of a whole mip chain (levels one after another, each half the one before); Id 0 when the upload failed.</summary>
     public static Texture2D UploadChain(byte* chain, int width, int height, int levels, PixelFormat format)

@@ -7,7 +7,8 @@ namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
 /// Pictures decoded on worker threads before their first draw, while the frame before it runs: taking one waits
-/// for its decoding, or decodes it on the spot when no worker has started it yet. An atlas group's pictures are
+/// for its decoding, or decodes it on the spot when no worker has started it yet. A picture at its own size gets
+/// the mip chain of its own texture (clamped at its top) built there too. An atlas group's pictures are
 /// decoded the same way, and the thread that finishes the last of them builds the group's pages. Decoding and
 /// building are the same on any thread, so what is drawn is too; the upload stays with the caller on the main
 /// thread. Only the main thread starts, takes and disposes.
@@ -26,7 +27,10 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         public readonly ManualResetEventSlim Done = new();
         public int Claimed;
         public Image Picture;
+        public OwnPictureChain Own;
         public bool Decoded;
+
+        public bool IsOwn => Width == 0 && Group == null;
     }
 
     /// <summary>An atlas group: its pictures in the group's order, and its pages once the last of them is decoded.</summary>
@@ -93,11 +97,15 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         if (Interlocked.Exchange(ref job.Claimed, 1) != 0) return;
         try
         {
-            var image = Raylib.LoadImage(job.Path);
+            var image = ReadRgba(job.Path);
             if (image.Data == null) return;
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             if (job.Width > 0) Raylib.ImageResize(ref image, job.Width, job.Height);
-            job.Picture = image;
+            if (job.IsOwn)
+            {
+                job.Own = OwnPictureChain.Of(image, repeatVertically: false);
+                Raylib.UnloadImage(image);
+            }
+            else job.Picture = image;
             job.Decoded = true;
         }
         finally
@@ -105,6 +113,14 @@ internal sealed unsafe class PicturePrefetch : IDisposable
             job.Done.Set();
             if (job.Group is { } group && Interlocked.Decrement(ref group.Pending) == 0) Build(group);
         }
+    }
+
+    /// <summary>A picture file as RGBA (Data null when it could not be read); the caller unloads it.</summary>
+    public static Image ReadRgba(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data != null && image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     // Runs once, on the thread that finished the group's last picture: the pictures that decoded, in the group's order.
@@ -135,20 +151,27 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         }
     }
 
-    /// <summary>The picture of <paramref name="path"/> at its own size, if it was started; the caller unloads it.</summary>
-    public bool TryTake(string path, out Image image) => TryTake((path, 0, 0), out image);
+    /// <summary>The chain of <paramref name="path"/>'s own texture clamped at its top, if it was started; the caller disposes it.</summary>
+    public bool TryTakeOwn(string path, out OwnPictureChain own)
+    {
+        own = Take((path, 0, 0)) is { } job ? job.Own : default;
+        return own.Chain != null;
+    }
 
     /// <summary>The picture of <paramref name="path"/> resized to <paramref name="width"/> x <paramref name="height"/>, if it was started; the caller unloads it.</summary>
-    public bool TryTakeFitted(string path, int width, int height, out Image image) => TryTake((path, width, height), out image);
-
-    private bool TryTake((string, int, int) key, out Image image)
+    public bool TryTakeFitted(string path, int width, int height, out Image image)
     {
-        image = default;
-        if (!jobs.Remove(key, out var job)) return false;
+        image = Take((path, width, height)) is { } job ? job.Picture : default;
+        return image.Data != null;
+    }
+
+    // The job of a picture that decoded, once it has; null when it was not started or did not decode.
+    private Job? Take((string, int, int) key)
+    {
+        if (!jobs.Remove(key, out var job)) return null;
         Run(job);
         job.Done.Wait();
-        image = job.Picture;
-        return job.Decoded;
+        return job.Decoded ? job : null;
     }
 
     /// <summary>
@@ -182,7 +205,11 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         Task.WaitAll(workers);
         workers.Clear();
         foreach (var job in jobs.Values)
-            if (job.Decoded && job.Done.IsSet) Raylib.UnloadImage(job.Picture);
+        {
+            if (!job.Decoded || !job.Done.IsSet) continue;
+            if (job.IsOwn) job.Own.Chain.Dispose();
+            else Raylib.UnloadImage(job.Picture);
+        }
         foreach (var group in groups.Values)
         {
             group.Done.Wait();

@@ -235,9 +235,6 @@ internal sealed unsafe class TextureCache : IDisposable
         return (Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * cover)), Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * cover)));
     }
 
-    /// <summary>A picture as raylib reads it, or as decoded ahead; the caller unloads it.</summary>
-    private Image LoadPicture(string path) => prefetched.TryTake(path, out var image) ? image : Raylib.LoadImage(path);
-
     /// <summary>
     /// Starts decoding, on worker threads, what these sprites' first draws would read: every picture of an atlas
     /// group not built yet, a large picture at its fitted size, any other at its own. Those draws then only upload.
@@ -304,12 +301,20 @@ internal sealed unsafe class TextureCache : IDisposable
         string path = sprite.TexturePath!;
         if (ownByPath.TryGetValue((path, repeatVertically), out var own)) return own;
         StartupPhases.Mark("draw");
-        var image = LoadPicture(path);
         // Clamped at its top, a picture's empty rows there need no texels: the region reaches up over them.
-        int cut = repeatVertically || image.Data == null ? 0 : TransparentTop.Cut(image);
-        var texture = image.Data == null ? default : MipmappedUpload.Upload(TransparentTop.Below(image, cut));
-        float top = cut == 0 ? 0f : -(float)cut / (image.Height - cut);
-        Raylib.UnloadImage(image);
+        var texture = default(Texture2D);
+        float top = 0f;
+        if (repeatVertically || !prefetched.TryTakeOwn(path, out var chain))
+        {
+            var image = PicturePrefetch.ReadRgba(path);
+            chain = image.Data == null ? default : OwnPictureChain.Of(image, repeatVertically);
+            Raylib.UnloadImage(image);
+        }
+        if (chain.Chain != null)
+        {
+            using (chain.Chain) texture = MipmappedUpload.Upload(chain.Chain);
+            top = chain.Top;
+        }
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
         else
         {

@@ -36,27 +36,61 @@ public sealed unsafe class PicturePrefetchTests : IDisposable
         return image;
     }
 
+    /// <summary>An RGBA PNG whose top <paramref name="clear"/> rows are fully transparent (sky over hills).</summary>
+    private string ClearTopPicture(string name, int width, int height, int clear)
+    {
+        var image = Raylib.GenImageChecked(width, height, 3, 5, new Color(200, 40, 10, 255), new Color(10, 90, 220, 128));
+        Raylib.ImageDrawRectangle(ref image, 0, 0, width, clear, new Color(0, 0, 0, 0));
+        string path = Path.Combine(folder.FullName, name);
+        Assert.True(Raylib.ExportImage(image, path));
+        Raylib.UnloadImage(image);
+        return path;
+    }
+
     [Fact]
     public void Pictures_decoded_ahead_are_the_ones_read_on_the_spot_and_are_taken_once()
     {
-        string whole = Picture("whole.png", 64, 48), big = Picture("big.png", 320, 180);
+        string whole = Picture("whole.png", 64, 48), hills = ClearTopPicture("hills.png", 128, 200, 100), big = Picture("big.png", 320, 180);
         using var prefetch = new PicturePrefetch();
-        prefetch.Start([(whole, 0, 0), (big, 160, 90), (whole, 0, 0)]);
-        Assert.Equal(2, prefetch.Count);
+        prefetch.Start([(whole, 0, 0), (hills, 0, 0), (big, 160, 90), (whole, 0, 0)]);
+        Assert.Equal(3, prefetch.Count);
 
-        foreach (var (path, width, height) in new[] { (whole, 0, 0), (big, 160, 90) })
+        foreach (var path in new[] { whole, hills })
         {
-            bool taken = width == 0 ? prefetch.TryTake(path, out var ahead) : prefetch.TryTakeFitted(path, width, height, out ahead);
-            Assert.True(taken, path);
-            var here = ReadHere(path, width, height);
-            Assert.Equal((here.Width, here.Height), (ahead.Width, ahead.Height));
-            Assert.Equal(Pixels(here), Pixels(ahead));
+            Assert.True(prefetch.TryTakeOwn(path, out var ahead), path);
+            var here = ReadHere(path, 0, 0);
+            var built = OwnPictureChain.Of(here, repeatVertically: false);
             Raylib.UnloadImage(here);
-            Raylib.UnloadImage(ahead);
+            Assert.Equal((built.Cut, built.PictureHeight, built.Chain.Width, built.Chain.Height), (ahead.Cut, ahead.PictureHeight, ahead.Chain.Width, ahead.Chain.Height));
+            Assert.True(built.Chain.Bytes.SequenceEqual(ahead.Chain.Bytes), path);
+            built.Chain.Dispose();
+            ahead.Chain.Dispose();
         }
-        Assert.False(prefetch.TryTake(whole, out _), "a picture is handed out once: the taker unloads it");
+        Assert.True(prefetch.Count == 1 && !prefetch.TryTakeOwn(whole, out _), "a picture is handed out once: the taker frees it");
+
+        Assert.True(prefetch.TryTakeFitted(big, 160, 90, out var fitted));
+        var resized = ReadHere(big, 160, 90);
+        Assert.Equal((resized.Width, resized.Height), (fitted.Width, fitted.Height));
+        Assert.Equal(Pixels(resized), Pixels(fitted));
+        Raylib.UnloadImage(resized);
+        Raylib.UnloadImage(fitted);
         Assert.False(prefetch.TryTakeFitted(big, 320, 180, out _), "another size is not the one decoded");
         Assert.Equal(0, prefetch.Count);
+    }
+
+    [Fact]
+    public void A_picture_s_own_chain_leaves_out_its_clear_top_rows_only_where_clamped()
+    {
+        var picture = ReadHere(ClearTopPicture("hills.png", 128, 200, 100), 0, 0);
+        var clamped = OwnPictureChain.Of(picture, repeatVertically: false);
+        var repeated = OwnPictureChain.Of(picture, repeatVertically: true);
+        Raylib.UnloadImage(picture);
+        Assert.Equal((64, 136, 0, 200), (clamped.Cut, clamped.Chain.Height, repeated.Cut, repeated.Chain.Height));
+        Assert.Equal(-64f / 136f, clamped.Top);
+        Assert.Equal(0f, repeated.Top);
+        Assert.True(repeated.Chain.Bytes[(64 * 128 * 4)..(200 * 128 * 4)].SequenceEqual(clamped.Chain.Bytes[..(136 * 128 * 4)]), "the rows kept are the picture's");
+        clamped.Chain.Dispose();
+        repeated.Chain.Dispose();
     }
 
     [Fact]
@@ -65,9 +99,9 @@ public sealed unsafe class PicturePrefetchTests : IDisposable
         string whole = Picture("whole.png", 16, 16);
         var prefetch = new PicturePrefetch();
         prefetch.Start([(Path.Combine(folder.FullName, "gone.png"), 0, 0), (whole, 0, 0)]);
-        Assert.False(prefetch.TryTake(Path.Combine(folder.FullName, "gone.png"), out _));
+        Assert.False(prefetch.TryTakeOwn(Path.Combine(folder.FullName, "gone.png"), out _));
         prefetch.Dispose();
-        Assert.False(prefetch.TryTake(whole, out _));
+        Assert.False(prefetch.TryTakeOwn(whole, out _));
     }
 
     [Fact]
