@@ -25,8 +25,11 @@ public static class StartupBench
     private const int ProbeFrames = 10;
     private const string ProbeLine = "probe: ";
 
-    /// <summary>First frame, resident memory and the start's phases (see <see cref="StartupPhases"/>) of a process, each the median over the runs.</summary>
-    public readonly record struct Figures(double FirstFrameMs, double ResidentMb, IReadOnlyList<(string Name, double Ms)> Phases);
+    /// <summary>
+    /// First frame, resident memory, the start's phases (see <see cref="StartupPhases"/>) and the resident parts (see
+    /// <see cref="ResidentParts"/>) of a process, each the median over the runs.
+    /// </summary>
+    public readonly record struct Figures(double FirstFrameMs, double ResidentMb, IReadOnlyList<(string Name, double Ms)> Phases, IReadOnlyDictionary<string, double> PartsMb);
 
     /// <summary>The probes this program answers when a bench starts it: name, then what it runs.</summary>
     public static IEnumerable<(string Name, Func<string> Probe)> Probes()
@@ -44,14 +47,15 @@ public static class StartupBench
         var folder = Directory.CreateTempSubdirectory("shardsling-start-");
         try
         {
-            var samples = probes.ToDictionary(p => p, _ => new List<(double Ms, double Mb, string Phases)>());
+            var samples = probes.ToDictionary(p => p, _ => new List<(double Ms, double Mb, string Phases, string Parts)>());
             for (int run = 0; run <= Runs; run++)
                 foreach (var probe in probes)
                 {
                     var figures = RunProbe(probe, Path.Combine(folder.FullName, probe));
                     if (run > 0) samples[probe].Add(figures);
                 }
-            return samples.ToDictionary(s => s.Key, s => new Figures(BenchMedian.Of(s.Value, v => v.Ms), BenchMedian.Of(s.Value, v => v.Mb), MedianPhases(s.Value.Select(v => v.Phases))));
+            return samples.ToDictionary(s => s.Key, s => new Figures(BenchMedian.Of(s.Value, v => v.Ms), BenchMedian.Of(s.Value, v => v.Mb),
+                MedianPhases(s.Value.Select(v => v.Phases)), MedianParts(s.Value.Select(v => v.Parts))));
         }
         finally
         {
@@ -67,12 +71,19 @@ public static class StartupBench
         return names.Select(n => (n, BenchMedian.Of(parsed, p => p.GetValueOrDefault(n)))).ToList();
     }
 
+    private static Dictionary<string, double> MedianParts(IEnumerable<string> runs)
+    {
+        var parsed = runs.Select(ResidentParts.Read).ToList();
+        return parsed[0].Keys.ToDictionary(k => k, k => BenchMedian.Of(parsed, p => p.GetValueOrDefault(k)));
+    }
+
     private static string GameProbe(bool headless, string? level)
     {
         string data = Environment.GetEnvironmentVariable(DataVariable) ?? throw new InvalidOperationException($"{DataVariable} is not set; the bench sets it.");
+        StartupFigures.NotesParts = true;
         int code = GameHost.Run(new LaunchSettings { Headless = headless, Level = level, Frames = ProbeFrames, DataDirectory = data });
         if (code != 0 || StartupFigures.FirstFrame is not { } first) throw new InvalidOperationException($"the game exited with {code} before its first frame");
-        return Line(first, StartupFigures.ResidentBytes);
+        return Line(first, StartupFigures.ResidentBytes, StartupFigures.ResidentParts);
     }
 
     private static string BareWindowProbe()
@@ -91,20 +102,21 @@ public static class StartupBench
             StartupPhases.Close("present");
         }
         long resident = Environment.WorkingSet;
+        string parts = ResidentParts.Now();
         Raylib.CloseWindow();
-        return Line(first, resident);
+        return Line(first, resident, parts);
     }
 
     private const string DataVariable = "SHARDSLING_PROBE_DATA";
 
-    private static string Line(TimeSpan first, long resident) =>
-        string.Create(CultureInfo.InvariantCulture, $"{ProbeLine}{first.TotalMilliseconds:F1} ms {resident / 1048576.0:F1} MB phases {StartupPhases.Text()}");
+    private static string Line(TimeSpan first, long resident, string parts) =>
+        string.Create(CultureInfo.InvariantCulture, $"{ProbeLine}{first.TotalMilliseconds:F1} ms {resident / 1048576.0:F1} MB phases {StartupPhases.Text()} parts {parts}");
 
     // A window under Xvfb on a busy machine now and then dies in the GL driver (exit 139, nothing on stderr); more
     // tries tell that from a fault, which fails every time.
     private const int ProbeTries = 3;
 
-    private static (double Ms, double Mb, string Phases) RunProbe(string probe, string dataDirectory)
+    private static (double Ms, double Mb, string Phases, string Parts) RunProbe(string probe, string dataDirectory)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -118,7 +130,7 @@ public static class StartupBench
         }
     }
 
-    private static (double Ms, double Mb, string Phases) RunProbeOnce(string probe, string dataDirectory)
+    private static (double Ms, double Mb, string Phases, string Parts) RunProbeOnce(string probe, string dataDirectory)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         // Under "dotnet Shardsling.dll" the process is the host, and the program is its first argument.
@@ -134,6 +146,6 @@ public static class StartupBench
         if (process.ExitCode != 0 || line == null)
             throw new InvalidOperationException($"bench {probe} failed (exit {process.ExitCode}): {error.Result.Trim()}");
         var parts = line[ProbeLine.Length..].Split(' ');
-        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 5 ? parts[5] : "");
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 5 ? parts[5] : "", parts.Length > 7 ? parts[7] : "");
     }
 }

@@ -19,5 +19,15 @@ internal static class StartupFigures
         FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 
-    public static void NoteResident() => ResidentBytes = Environment.WorkingSet;
+    /// <summary>Set by a memory probe: <see cref="NoteResident"/> also notes what holds the memory (a costly read).</summary>
+    public static bool NotesParts { get; set; }
+
+    /// <summary>What held that memory (see <see cref="Bench.ResidentParts"/>) while <see cref="NotesParts"/>, as a probe writes it.</summary>
+    public static string ResidentParts { get; private set; } = "";
+
+    public static void NoteResident()
+    {
+        ResidentBytes = Environment.WorkingSet;
+        if (NotesParts) ResidentParts = Bench.ResidentParts.Now();
+    }
 }
