@@ -161,11 +161,12 @@ internal sealed unsafe class FontLibrary : IDisposable
                 glyphs[i].Image = default;
             }
             var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-            var coverage = Coverage(atlas);
+            int rows = KeptRows(recs, codepoints.Length, atlas.Height);
+            var coverage = Coverage(atlas, rows);
             try
             {
-                font.Texture = MipmappedUpload.UploadCoverage(coverage, atlas.Width, atlas.Height,
-                    built == null ? null : (chain, levels) => built(font, chain, atlas.Width, atlas.Height, levels));
+                font.Texture = MipmappedUpload.UploadCoverage(coverage, atlas.Width, rows,
+                    built == null ? null : (chain, levels) => built(font, chain, atlas.Width, rows, levels));
             }
             finally
             {
@@ -176,10 +177,22 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>The alpha bytes of raylib's glyph atlas (gray and alpha, its gray all white), which are all it holds.</summary>
-    internal static byte* Coverage(Image atlas)
+    /// <summary>
+    /// The rows of raylib's glyph atlas down to the last glyph's padding, rounded up to a multiple of 64 (so the mip
+    /// levels drawn halve as before): the atlas is a power of two high, and a fifth of the display face's is empty.
+    /// Glyphs keep their places, so they draw from the same texels.
+    /// </summary>
+    internal static int KeptRows(Rectangle* recs, int count, int atlasHeight)
     {
-        int pixels = atlas.Width * atlas.Height;
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Min(atlasHeight, ((int)MathF.Ceiling(bottom) + GlyphPadding + 63) / 64 * 64);
+    }
+
+    /// <summary>The alpha bytes of the first <paramref name="rows"/> of raylib's glyph atlas (gray and alpha, its gray all white), which are all it holds.</summary>
+    internal static byte* Coverage(Image atlas, int rows)
+    {
+        int pixels = atlas.Width * rows;
         var coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
         var grayAlpha = (byte*)atlas.Data;
         for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
