@@ -24,7 +24,6 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
     private readonly int primaryButton;
     private readonly byte* eventBuffer;
     private bool pressed;
-    private bool released;
 
     private X11ButtonWatcher(IntPtr display, int inputOpcode, int primaryButton)
     {
@@ -57,9 +56,14 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         }
     }
 
-    /// <summary>True when a press and a release of the primary button both came since the last call.</summary>
+    /// <summary>
+    /// True when a press and then a release of the primary button came since the last call. A press whose release
+    /// has not come yet is kept for the next call: a click that straddles a look (pressed just before it, let go
+    /// just after) would otherwise be lost, when the window's own poll, which comes between, sees both at once.
+    /// </summary>
     public bool TakeTap()
     {
+        bool tap = false;
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
@@ -72,13 +76,15 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
             int button = *(int*)(*(byte**)(eventBuffer + 48) + 56);
             if (button == primaryButton)
             {
-                pressed |= type == RawButtonPress;
-                released |= type == RawButtonRelease;
+                if (type == RawButtonPress) pressed = true;
+                else if (type == RawButtonRelease && pressed)
+                {
+                    tap = true;
+                    pressed = false;
+                }
             }
             XFreeEventData(display, eventBuffer);
         }
-        bool tap = pressed && released;
-        pressed = released = false;
         return tap;
     }
 
