@@ -154,9 +154,18 @@ public sealed class WorldSelectionHandler : Component
             }
             var count = entry.GetChild(4).FindInSubtree("count")?.GetComponent<Label>();
             // A world picture beyond the known worlds has no levels to count.
-            string levels = k < totalLevels.Length ? Number(LevelSelectionHandler.LevelsUnlocked(k)) + "/" + Number(totalLevels[k]) : "0/0";
+            string levels = k < totalLevels.Length ? Number(OpenLevelCount(k)) + "/" + Number(totalLevels[k]) : "0/0";
             if (count != null) count.text = levels;
         }
+    }
+
+    // The first level of a world is always open (its level page stores it so when first shown), so a world not
+    // visited yet reads 1/130 rather than 0/130.
+    private static int OpenLevelCount(int world)
+    {
+        int open = LevelSelectionHandler.LevelsUnlocked(world);
+        var levels = LevelSelectionHandler.unlockedLevels;
+        return levels.Length > 0 && !levels[0] ? open + 1 : open;
     }
 
     /// <summary>Opens the pressed world's level page; the entry's sibling position is the world index.</summary>

@@ -27,7 +27,8 @@ public sealed class WorldPageTests : IDisposable
         Assert.Equal(new[] { "world-0", "world-1", "world-2", "world-3", "world-4" }, page.btns.Select(b => b.Name));
         Assert.Equal("Meadow", Text(page.btns[0], "WorldName"));
         Assert.Equal("0/390", Text(page.btns[0], "StarsLabel"));
-        Assert.Equal("0/130", Text(page.btns[0], "count"));
+        // Its first level is open before its level page has been shown.
+        Assert.Equal("1/130", Text(page.btns[0], "count"));
         Assert.False(page.btns[0].GetChild(1).ActiveSelf);
         for (int k = 1; k < 5; k++)
         {
@@ -50,16 +51,17 @@ public sealed class WorldPageTests : IDisposable
     }
 
     [Fact]
-    public void Coming_back_from_the_first_level_page_shows_its_opened_level_without_new_entries()
+    public void Coming_back_from_the_first_world_shows_its_newly_opened_level_without_new_entries()
     {
         var page = stage.WorldPage();
-        Assert.Equal("0/130", Text(page.btns[0], "count"));
+        Assert.Equal("1/130", Text(page.btns[0], "count"));
 
         page.Owner.SetActive(false);
         stage.LevelPage(0);
+        LevelSelectionHandler.UnlockLevel(1);
         page.Owner.SetActive(true);
 
-        Assert.Equal("1/130", Text(page.btns[0], "count"));
+        Assert.Equal("2/130", Text(page.btns[0], "count"));
         Assert.Equal(5, page.contentPanel!.ChildCount);
     }
 
