@@ -80,8 +80,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// The atlas group of a picture by its path under the sprite folder: pictures drawn together share a page, so
     /// a level's pieces, balls, sling and effects are one group, panels and icons another, and every other folder
-    /// (the wheel, devices) its own. Backgrounds group by the word before the first dash ("meadow-sky" and
-    /// "meadow-ground", the three clouds): a level shows one world's scenery, never the other four.
+    /// (the wheel, devices) its own. Each background is a group of its own but for numbered ones (the three
+    /// clouds): a level shows one world's scenery, never the other four, and draws its sky from the atlas but its
+    /// ground as a repeating texture of its own, so a sky packed with its ground paid for a page five times its size.
     /// </summary>
     internal static string GroupOf(string relativePath)
     {
@@ -92,7 +93,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             "" or "sling" or "fx" => "play",
             "icons" => "ui",
-            "bg" => "bg/" + Path.GetFileNameWithoutExtension(normal).Split('-')[0],
+            "bg" => "bg/" + Path.GetFileNameWithoutExtension(normal).TrimEnd("0123456789".ToCharArray()).TrimEnd('-'),
             _ => folder,
         };
     }

@@ -113,9 +113,9 @@ public class AtlasPackerTests
     [InlineData("icons/pause.png", "ui")]
     [InlineData("ui/panel.png", "ui")]
     [InlineData("bg/sun.png", "bg/sun")]
-    [InlineData("bg/meadow-sky.png", "bg/meadow")]
-    [InlineData("bg/meadow-ground.png", "bg/meadow")]
-    [InlineData("bg/city-ground.png", "bg/city")]
+    [InlineData("bg/meadow-sky.png", "bg/meadow-sky")]
+    [InlineData("bg/meadow-ground.png", "bg/meadow-ground")]
+    [InlineData("bg/city-ground.png", "bg/city-ground")]
     [InlineData("bg/cloud-2.png", "bg/cloud")]
     [InlineData("wheel/wheel.png", "wheel")]
     public void Pictures_drawn_together_share_an_atlas_group(string picture, string group) =>
