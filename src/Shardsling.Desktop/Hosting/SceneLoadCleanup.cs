@@ -6,7 +6,7 @@ namespace Shardsling.Desktop.Hosting;
 /// compacts its heap and returns the free part to the system; otherwise a load's garbage stays resident until the
 /// youngest generation's budget runs out. The C heap returns the free pages the pictures' decoding left.
 /// </summary>
-internal sealed class SceneLoadCleanup
+internal sealed class SceneLoadCleanup(Action forgetRemoved)
 {
     private int cleanedLoads;
 
@@ -18,6 +18,9 @@ internal sealed class SceneLoadCleanup
     {
         if (loadsAtFrameStart == cleanedLoads) return;
         cleanedLoads = loadsAtFrameStart;
+        // What still refers to the scene that went (the renderer's text layouts) lets go first, or the collection
+        // could not free it.
+        forgetRemoved();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }

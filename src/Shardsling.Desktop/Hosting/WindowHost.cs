@@ -28,7 +28,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly RaylibInput input;
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
-    private readonly SceneLoadCleanup cleanup = new();
+    private readonly SceneLoadCleanup cleanup;
     // Pictures decoded ahead and not drawn by then are freed.
     private const int PrefetchKeptFrames = 180;
     private long frames;
@@ -65,6 +65,7 @@ internal sealed unsafe class WindowHost : IDisposable
         renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache")), new TextureCache(engine.Log, SpriteFolder(contentDirectory), CacheFolder(engine, "picture-cache"), atlasPictures));
         StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
+        cleanup = new SceneLoadCleanup(renderer.ForgetRemovedTexts);
         engine.InputSource = input;
         engine.Audio.Backend = audio;
         engine.CopyToClipboard = static text => Raylib.SetClipboardText(text);

@@ -133,7 +133,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The layout of a label or scene text as last drawn (for reports and tests).</summary>
     public TextLayout? LayoutOf(Component text) => layouts.GetValueOrDefault(text);
 
-    private void ForgetRemovedTexts()
+    /// <summary>Drops the layouts of texts removed from play (every ten seconds, and before a load's clean-up).</summary>
+    public void ForgetRemovedTexts()
     {
         foreach (var key in layouts.Keys)
             if (key.IsRemoved) forgotten.Add(key);
