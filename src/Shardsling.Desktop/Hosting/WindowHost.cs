@@ -8,6 +8,7 @@ using Shardsling.Desktop.Input;
 using Shardsling.Desktop.Rendering;
 using Shardsling.Game;
 using Shardsling.Platform;
+using Shardsling.Platform.Text;
 
 namespace Shardsling.Desktop.Hosting;
 
@@ -29,7 +30,7 @@ internal sealed unsafe class WindowHost : IDisposable
     private readonly Stopwatch frameWatch = new();
     private readonly WindowPlacement placement;
     private readonly SceneLoadCleanup cleanup;
-    // Pictures decoded ahead and not drawn by then are freed.
+    // Pictures decoded and faces read ahead and not drawn by then are freed.
     private const int PrefetchKeptFrames = 180;
     private long frames;
     private const int BatchBuffers = 4;
@@ -158,14 +159,20 @@ internal sealed unsafe class WindowHost : IDisposable
         // The first frame is on screen now; the clean-up after it belongs to the next.
         if (++frames == 1) StartupFigures.NoteFirstFrame("present");
         cleanup.AfterFrame(loads);
-        if (frames == PrefetchKeptFrames) renderer.Textures.DropPrefetched();
+        if (frames == PrefetchKeptFrames)
+        {
+            renderer.Textures.DropPrefetched();
+            renderer.Fonts.DropReadAhead();
+        }
     }
 
-    /// <summary>Starts decoding the pictures the loaded scene shows, so its first frame only uploads them.</summary>
+    /// <summary>Starts decoding the pictures and reading the faces the loaded scene shows, so its first frame only uploads them.</summary>
     public void PrefetchPictures()
     {
         renderer.Textures.SetScreen(engine.Screen.Width, engine.Screen.Height);
-        renderer.Textures.Prefetch(ShownSprites.Of(engine));
+        var faces = new HashSet<FontFace>();
+        renderer.Textures.Prefetch(ShownSprites.Of(engine, faces));
+        foreach (var face in faces) renderer.Fonts.Prefetch(face);
     }
 
     private void SyncScreen()

@@ -41,6 +41,16 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public LoadedFace Get(FontFace face) => faces[(int)face] ??= Load(face, BaseSize);
 
+    // Base faces whose files are read (and their stored atlases checked) off the main thread ahead of their first use.
+    private readonly Dictionary<FontFace, Task<FaceFile>> readAhead = new();
+
+    /// <summary>Starts reading <paramref name="face"/>'s file and its stored atlas on another thread; its first use only uploads.</summary>
+    public void Prefetch(FontFace face)
+    {
+        if (faces[(int)face] != null || readAhead.ContainsKey(face)) return;
+        readAhead[face] = Task.Run(() => Read(face, BaseSize));
+    }
+
     /// <summary>The pixel size <paramref name="face"/> is drawn from for text <paramref name="pixels"/> high on screen.</summary>
     public static int DrawSizeFor(float pixels)
     {
@@ -100,12 +110,36 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private LoadedFace Load(FontFace face, int size)
     {
-        string path = Path.Combine(contentDirectory, FontFaceFiles.RelativePath(face));
-        if (!File.Exists(path))
+        StartupPhases.Mark("draw");
+        // A face read ahead gives its file's faults here, at its first use, as one read now does.
+        var read = size == BaseSize && readAhead.Remove(face, out var ahead) ? ahead.GetAwaiter().GetResult() : Read(face, size);
+        if (read.Data == null)
         {
-            log.Error($"Font file {path} is missing; texts in {face} fall back to other faces.");
+            log.Error($"Font file {read.Path} is missing; texts in {face} fall back to other faces.");
             return LoadedFace.Empty(Raylib.GetFontDefault());
         }
+        var font = Cached(read, size);
+        StartupPhases.Mark("fonts");
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
+            log.Error($"raylib could not load {read.Path}; texts in {face} use other faces.");
+            return LoadedFace.Empty(Raylib.GetFontDefault());
+        }
+        return new LoadedFace(font, owned: true, size);
+    }
+
+    /// <summary>
+    /// A face's file (no data when it is missing), its codepoints and what its atlas at one size is stored under,
+    /// with that atlas when an earlier start stored it: all a load reads before it rasterises or uploads.
+    /// </summary>
+    private sealed record FaceFile(string Path, byte[]? Data, int[] Codepoints, byte[]? Key, GlyphCache.Stored? Stored);
+
+    // Any thread: only files are read.
+    private FaceFile Read(FontFace face, int size)
+    {
+        string path = Path.Combine(contentDirectory, FontFaceFiles.RelativePath(face));
+        if (!File.Exists(path)) return new FaceFile(path, null, [], null, null);
         byte[] data = File.ReadAllBytes(path);
         int[] codepoints;
         try
@@ -116,26 +150,21 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
-        StartupPhases.Mark("draw");
-        var font = Cached(path, data, size, codepoints);
-        StartupPhases.Mark("fonts");
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            if (font.Glyphs != null) Raylib.UnloadFont(font);
-            log.Error($"raylib could not load {path}; texts in {face} use other faces.");
-            return LoadedFace.Empty(Raylib.GetFontDefault());
-        }
-        return new LoadedFace(font, owned: true, size);
+        if (cache == null) return new FaceFile(path, data, codepoints, null, null);
+        byte[] key = GlyphCache.Key(data, size, GlyphPadding, codepoints);
+        return new FaceFile(path, data, codepoints, key, GlyphCache.TryRead(cache.FileOf(path, size), key, size, GlyphPadding, codepoints.Length));
     }
 
     // Faces load on the frame that first draws them: a start reads the atlas built at an earlier one.
-    private Font Cached(string path, byte[] data, int size, int[] codepoints)
+    private Font Cached(FaceFile read, int size)
     {
-        if (cache == null) return LoadFont(data, size, codepoints, null);
-        byte[] key = GlyphCache.Key(data, size, GlyphPadding, codepoints);
-        string file = cache.FileOf(path, size);
-        if (cache.TryLoad(file, key, size, GlyphPadding, codepoints.Length, out var font)) return font;
-        return LoadFont(data, size, codepoints, (built, chain, width, height, levels) => cache.Save(file, key, built, chain, width, height, levels));
+        if (read.Stored is { } stored)
+        {
+            using (stored) return cache!.Upload(stored);
+        }
+        if (cache == null || read.Key is not { } key) return LoadFont(read.Data!, size, read.Codepoints, null);
+        string file = cache.FileOf(read.Path, size);
+        return LoadFont(read.Data!, size, read.Codepoints, (built, chain, width, height, levels) => cache.Save(file, key, built, chain, width, height, levels));
     }
 
     private delegate void BuiltAtlas(Font font, ReadOnlySpan<byte> chain, int width, int height, int levels);
@@ -199,8 +228,21 @@ internal sealed unsafe class FontLibrary : IDisposable
         return coverage;
     }
 
+    /// <summary>Frees the faces read ahead that no text used (they are read again if one ever does).</summary>
+    public void DropReadAhead()
+    {
+        foreach (var ahead in readAhead.Values)
+        {
+            // A fault of the read belongs to the first use, which never came.
+            Task.WhenAny(ahead).Wait();
+            if (ahead.IsCompletedSuccessfully) ahead.Result.Stored?.Dispose();
+        }
+        readAhead.Clear();
+    }
+
     public void Dispose()
     {
+        DropReadAhead();
         for (int i = 0; i < faces.Length; i++)
             if (faces[i] is { Owned: true } f) Raylib.UnloadFont(f.Font);
         Array.Clear(faces);

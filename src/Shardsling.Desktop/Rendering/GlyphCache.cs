@@ -60,11 +60,62 @@ internal sealed unsafe class GlyphCache
     /// </summary>
     public bool TryLoad(string file, byte[] key, int size, int padding, int glyphCount, out Font font)
     {
-        Font loaded = default;
-        bool found = CacheFile.TryRead(file, Magic, Version, key, payload =>
-            Parse(payload, size, padding, glyphCount, out int width, out int height, out int levels) && Upload(payload, size, padding, glyphCount, width, height, levels, out loaded));
-        font = loaded;
-        return found;
+        using var stored = TryRead(file, key, size, padding, glyphCount);
+        font = stored == null ? default : Upload(stored);
+        return stored != null;
+    }
+
+    /// <summary>
+    /// What <see cref="TryLoad"/> reads and checks before it uploads, on any thread: the stored payload, or null when
+    /// there is no such file or it does not hold exactly that. The caller disposes it.
+    /// </summary>
+    public static Stored? TryRead(string file, byte[] key, int size, int padding, int glyphCount)
+    {
+        Stored? read = null;
+        CacheFile.TryRead(file, Magic, Version, key, payload =>
+        {
+            if (!Parse(payload, size, padding, glyphCount, out int width, out int height, out int levels)) return false;
+            read = new Stored(payload, size, padding, glyphCount, width, height, levels);
+            return true;
+        });
+        return read;
+    }
+
+    /// <summary>The font of a stored payload, its atlas uploaded (main thread).</summary>
+    public Font Upload(Stored stored)
+    {
+        Upload(stored.Payload, stored.Size, stored.Padding, stored.GlyphCount, stored.Width, stored.Height, stored.Levels, out var font);
+        return font;
+    }
+
+    /// <summary>A payload read back and checked, kept in native memory until it is uploaded.</summary>
+    public sealed class Stored : IDisposable
+    {
+        private byte* data;
+        private readonly int length;
+
+        internal Stored(ReadOnlySpan<byte> payload, int size, int padding, int glyphCount, int width, int height, int levels)
+        {
+            length = payload.Length;
+            data = (byte*)NativeMemory.Alloc((nuint)length);
+            payload.CopyTo(new Span<byte>(data, length));
+            (Size, Padding, GlyphCount, Width, Height, Levels) = (size, padding, glyphCount, width, height, levels);
+        }
+
+        internal Span<byte> Payload => new(data, length);
+
+        internal int Size { get; }
+        internal int Padding { get; }
+        internal int GlyphCount { get; }
+        internal int Width { get; }
+        internal int Height { get; }
+        internal int Levels { get; }
+
+        public void Dispose()
+        {
+            NativeMemory.Free(data);
+            data = null;
+        }
     }
 
     private static bool Parse(ReadOnlySpan<byte> payload, int size, int padding, int glyphCount, out int width, out int height, out int levels)
@@ -81,7 +132,7 @@ internal sealed unsafe class GlyphCache
         return payload.Length == AtlasOffset(glyphCount) + ChainBytes(width, height, levels);
     }
 
-    private bool Upload(Span<byte> payload, int size, int padding, int glyphCount, int width, int height, int levels, out Font font)
+    private void Upload(Span<byte> payload, int size, int padding, int glyphCount, int width, int height, int levels, out Font font)
     {
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphCount * sizeof(GlyphInfo)));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphCount * sizeof(Rectangle)));
@@ -111,7 +162,6 @@ internal sealed unsafe class GlyphCache
                 Texture = upload(atlas, width, height, levels),
             };
         }
-        return true;
     }
 
     private static int AtlasOffset(int glyphCount) => CacheFile.Aligned(NumbersLength + glyphCount * GlyphRecordLength);
