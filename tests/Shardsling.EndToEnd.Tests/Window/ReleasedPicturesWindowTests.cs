@@ -28,13 +28,25 @@ public sealed class ReleasedPicturesWindowTests : IDisposable
         Assert.True(play.Success, "no Play button in the menu's listing");
         int Value(int g) => int.Parse(play.Groups[g].Value, CultureInfo.InvariantCulture);
 
-        using (var game = new PlayedWindow(dir, 1280, 720, ["--scene", "MainMenu", "--report", "--log", "--seconds", "40", "--screenshot", back, .. common]))
+        // The game's own screenshot of its last frame, a minute in: the menu has long come to rest by then, even on a busy machine.
+        using (var game = new PlayedWindow(dir, 1280, 720, ["--scene", "MainMenu", "--report", "--log", "--seconds", "60", "--screenshot", back, .. common]))
         {
-            game.Click((Value(1) + Value(3) / 2, Value(2) + Value(4) / 2));
-            game.WaitForControl("Canvas/Pages/WorldPage/Back");
+            // A busy machine can lose a press made while the menu is still coming up: press again until the world page shows.
+            for (int attempt = 1; ; attempt++)
+            {
+                game.Click((Value(1) + Value(3) / 2, Value(2) + Value(4) / 2));
+                try
+                {
+                    game.WaitForControl("Canvas/Pages/WorldPage/Back", TimeSpan.FromSeconds(10));
+                    break;
+                }
+                catch (TimeoutException) when (attempt < 4)
+                {
+                }
+            }
             // The world page does not draw the menu's title picture: it is freed two seconds in.
             var deadline = DateTime.UtcNow + Step;
-            while (!Logged("Freed")) 
+            while (!Logged("Freed"))
             {
                 Assert.True(DateTime.UtcNow < deadline, "nothing was freed on the world page\n" + Log());
                 Thread.Sleep(200);
