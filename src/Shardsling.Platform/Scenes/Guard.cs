@@ -39,6 +39,7 @@ internal static class Guard
     public static void CallEach<TCall>(Engine engine, ComponentList list) where TCall : struct, IComponentCall
     {
         int i = 0;
+        Component? c = null;
         while (i < list.Count)
         {
             try
@@ -47,13 +48,13 @@ internal static class Guard
                 {
                     // As IsRemoved for a member of a call list, without a look at its object (which may be far in
                     // memory): a component runs only while its object is not removed.
-                    var c = list[i];
+                    c = list[i];
                     if (c.Running && !c.RemovalRequested && !c.OwnerRemoved) TCall.On(c);
                 }
             }
             catch (Exception ex)
             {
-                engine.Log.ComponentFailed(list[i], ex);
+                engine.Log.ComponentFailed(c!, ex);
                 i++;
             }
         }
