@@ -34,11 +34,35 @@ public sealed class MousePullWindowTests : IDisposable
         using var game = FirstLevelAtTheSling();
 
         // A pull the wrong way sends the first ball off behind the sling: it breaks nothing and the next one comes.
-        Pull(game, 200, -40);
-        Launched(game, 1, "the first pull did not launch");
+        PullUntilLaunched(game, 200, -40, 1, "the first pull did not launch");
         Thread.Sleep(8000);
-        Pull(game, -250, 100);
-        Launched(game, 2, "the second ball could not be pulled with the mouse");
+        PullUntilLaunched(game, -250, 100, 2, "the second ball could not be pulled with the mouse");
+    }
+
+    /// <summary>
+    /// Pulls until ball <paramref name="n"/> is launched. The shot ends 3 s of game time after the launch and the
+    /// next ball then rides to the sling; a loaded machine runs the game slower than the clock, and a press on a
+    /// ball still on its way does nothing. A pull that never launches fails all its tries.
+    /// </summary>
+    private static void PullUntilLaunched(PlayedWindow game, int dx, int dy, int n, string why)
+    {
+        const int Tries = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            Pull(game, dx, dy);
+            try
+            {
+                game.WaitFor(line => line == $"event: ball-launched n={n}", $"ball-launched n={n}", TimeSpan.FromSeconds(15));
+                return;
+            }
+            catch (TimeoutException e) when (attempt == Tries)
+            {
+                Assert.Fail($"{why} ({Tries} pulls)\n{e.Message}");
+            }
+            catch (TimeoutException)
+            {
+            }
+        }
     }
 
     /// <summary>The first level in a window, its how-to-play card closed and the ball waiting at the sling.</summary>
