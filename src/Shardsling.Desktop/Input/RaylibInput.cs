@@ -34,6 +34,10 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly TouchPoint[] fingers = new TouchPoint[10];
     private readonly PointerClickLatch clickLatch = new();
     private readonly X11ButtonWatcher? buttonWatcher = X11ButtonWatcher.TryStart();
+    private bool heldBefore;
+    private bool serverPointerKept;
+    private Vector2 serverPointer;
+    private Vector2 staleWindowPointer;
     private bool captured;
     private int releaseEchoFrames;
     private Vector2 captureStart;
@@ -43,7 +47,10 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     {
         // Taps elsewhere on the desktop are not ours: the watcher hears every window's buttons.
         bool tapped = buttonWatcher != null && buttonWatcher.TakeTap() && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
-        bool pointerDown = clickLatch.Update(Raylib.IsMouseButtonDown(MouseButton.Left), tapped);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (tapped || (held && !heldBefore)) AskServerForPointer();
+        heldBefore = held;
+        bool pointerDown = clickLatch.Update(held, tapped);
         var pointer = CapturedPointer(input);
         int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
         int fingerCount = 0;
@@ -72,6 +79,33 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     public void Dispose() => buttonWatcher?.Dispose();
 
     /// <summary>
+    /// GLFW drops a pointer move that ends exactly where it last put the pointer itself (it takes the move for its
+    /// own warp coming back), and the game puts the pointer back on the ball after every pull: a pointer brought
+    /// straight back onto the ball (by a script, or a hand that lands on that pixel) stayed where it had been for
+    /// the window, and the press there missed the ball. At a press the X server is asked where the pointer is; its
+    /// answer stands until the window's own position moves.
+    /// </summary>
+    private void AskServerForPointer()
+    {
+        if (buttonWatcher == null || captured || !buttonWatcher.TryPointer(out var onScreen)) return;
+        var reported = Raylib.GetMousePosition();
+        var atWindow = onScreen - Raylib.GetWindowPosition();
+        if (atWindow == reported) return;
+        serverPointer = atWindow;
+        staleWindowPointer = reported;
+        serverPointerKept = true;
+    }
+
+    /// <summary>The window's pointer, or the X server's while the window's has not caught up with it.</summary>
+    private Vector2 WindowPointer()
+    {
+        var reported = Raylib.GetMousePosition();
+        if (serverPointerKept && reported == staleWindowPointer) return serverPointer;
+        serverPointerKept = false;
+        return reported;
+    }
+
+    /// <summary>
     /// The pointer, held by the window while the game pulls with it: hidden, its travel goes on past the screen's
     /// edges. raylib puts a captured pointer in the window's middle, so the travel is reported from where the capture
     /// began, and the pointer comes back there when the pull ends.
@@ -82,7 +116,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         input.PointerCaptureWanted = false;
         if (want && !captured)
         {
-            captureStart = Raylib.GetMousePosition();
+            captureStart = WindowPointer();
+            serverPointerKept = false;
             Raylib.DisableCursor();
             captureOffset = captureStart - Raylib.GetMousePosition();
             captured = true;
@@ -94,8 +129,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             captured = false;
             releaseEchoFrames = ReleaseEchoWait;
         }
-        var pointer = Raylib.GetMousePosition();
-        if (captured) return pointer + captureOffset;
+        if (captured) return Raylib.GetMousePosition() + captureOffset;
+        var pointer = WindowPointer();
         return releaseEchoFrames > 0 ? WithoutReleaseEcho(pointer) : pointer;
     }
 

@@ -88,6 +88,14 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         return tap;
     }
 
+    /// <summary>Where the X server has the pointer, in screen pixels (false when it cannot say).</summary>
+    public bool TryPointer(out System.Numerics.Vector2 onScreen)
+    {
+        bool known = XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out int x, out int y, out _, out _, out _) != 0;
+        onScreen = new System.Numerics.Vector2(x, y);
+        return known;
+    }
+
     private static bool Select(IntPtr display)
     {
         byte* bits = stackalloc byte[4];
@@ -134,6 +142,7 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, byte* cookie);
     [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, byte* cookie);
     [DllImport(X11)] private static extern int XGetPointerMapping(IntPtr display, byte* map, int count);
+    [DllImport(X11)] private static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, EventMask* masks, int count);
 }

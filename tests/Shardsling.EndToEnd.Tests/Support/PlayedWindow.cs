@@ -103,15 +103,25 @@ internal sealed class PlayedWindow : IDisposable
     // An instant tap (press and release in one go), which the window must not lose between two frames.
     public void Key(string key) => XDoTool("key", "--delay", "0", key);
 
-    private void XDoTool(params string[] args)
+    /// <summary>Where the pointer is on the virtual screen.</summary>
+    public (int X, int Y) PointerLocation()
     {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        var m = Regex.Match(XDoTool("getmouselocation"), @"x:(-?\d+) y:(-?\d+)");
+        Assert.True(m.Success, "xdotool getmouselocation said nothing");
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    private string XDoTool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = display;
         info.Environment["XAUTHORITY"] = xauthority;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
+        return output;
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

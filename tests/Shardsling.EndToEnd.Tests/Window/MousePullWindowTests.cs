@@ -34,9 +34,18 @@ public sealed class MousePullWindowTests : IDisposable
         using var game = FirstLevelAtTheSling();
 
         // A pull the wrong way sends the first ball off behind the sling: it breaks nothing and the next one comes.
+        // The pointer, put back on the ball after the pull, goes off to the sky meanwhile and comes straight back
+        // onto the ball, as a player does (a move that ends where the window last put the pointer was lost).
         PullUntilLaunched(game, 200, -40, 1, "the first pull did not launch");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (game.PointerLocation() != Ball)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the pointer was not put back on the ball after the pull");
+            Thread.Sleep(100);
+        }
+        game.MoveTo((640, 200));
         Thread.Sleep(8000);
-        PullUntilLaunched(game, -250, 100, 2, "the second ball could not be pulled with the mouse");
+        PullUntilLaunched(game, -250, 100, 2, "the second ball could not be pulled with the mouse after the pointer went away and came back");
     }
 
     /// <summary>
