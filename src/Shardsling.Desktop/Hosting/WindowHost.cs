@@ -33,10 +33,12 @@ internal sealed unsafe class WindowHost : IDisposable
     // Pictures decoded and faces read ahead and not drawn by then are freed.
     private const int PrefetchKeptFrames = 180;
     private long frames;
-    private const int BatchBuffers = 4;
-    // The busiest frames (a heavy level breaking, the win panel) draw about 400 quads; a fuller frame takes the
-    // next buffer. Every buffer costs 168 bytes a quad twice (raylib's arrays and the driver's copy).
-    private const int BatchQuads = 512;
+    // Two buffers of 2048 quads: a frame fits one (the busiest levels draw about 400 quads), and the next frame fills
+    // the other while the driver still draws the first. A crowded frame spread over buffers of 512 or 1024 took four
+    // times as long to submit on the software rasteriser. Every buffer costs 168 bytes a quad twice (raylib's arrays
+    // and the driver's copy).
+    private const int BatchBuffers = 2;
+    private const int BatchQuads = 2048;
     // rlgl keeps this pointer for every draw, so the batch lives in native memory: a field of this object would
     // move under raylib the first time the garbage collector compacts, and the next draw would crash.
     private readonly RenderBatch* batch;
