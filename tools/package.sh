@@ -7,16 +7,22 @@ version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/Shardsling.Desktop/
 name="shardsling-$version-linux-x64"
 out="dist/$name"
 rm -rf "$out" "dist/$name.tar.gz"
-# ReadyToRun compiles ahead of time, so the first frames do not wait for the JIT. One composite image with the
-# runtime's libraries puts them in one version bubble: the game's uses of their generics (lists of tuples, JSON
-# converters, the command line's options) are compiled ahead too, where separately compiled images left about
-# 650 of them to the JIT at every start (~50 ms of it on the main thread before the first frame). It costs about
-# 10 MB resident (the bare window 6 of them) and 13 MB on disk.
-dotnet publish src/Shardsling.Desktop -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -o "$out/lib"
+# Compiled ahead of time to one native executable (no JIT, no IL, no runtime type loading): it starts as fast as
+# a bare window and holds ~13 MB less above one than a ReadyToRun build. The game's assemblies are kept whole for
+# the content's reflection (the Desktop project says how); linking needs a C toolchain.
+if ! command -v clang >/dev/null && ! command -v gcc >/dev/null; then
+  echo "package.sh: linking the native executable needs clang or gcc: sudo apt-get install clang (or gcc)" >&2
+  exit 1
+fi
+if ! command -v objcopy >/dev/null && ! command -v llvm-objcopy >/dev/null; then
+  echo "package.sh: stripping the native executable needs objcopy: sudo apt-get install binutils" >&2
+  exit 1
+fi
+dotnet publish src/Shardsling.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:DebugType=none -o "$out/lib"
 cp -r content "$out/lib/content"
 cp -r packaging/icons "$out/icons"
 cp packaging/shardsling.desktop packaging/shardsling packaging/install.sh "$out/"
 chmod +x "$out/shardsling" "$out/install.sh"
+tools/check-package.sh "$out"
 tar -C dist -czf "dist/$name.tar.gz" "$name"
 echo "dist/$name.tar.gz ($(du -h "dist/$name.tar.gz" | cut -f1))"

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Shardsling.Game;
 
@@ -18,7 +19,10 @@ public static class ReplayFile
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         WriteIndented = true,
+        TypeInfoResolver = ReplayJson.Default,
     };
+
+    private static JsonTypeInfo<LevelReplay> TypeInfo => (JsonTypeInfo<LevelReplay>)Json.GetTypeInfo(typeof(LevelReplay));
 
     /// <summary>Where the replay of <paramref name="level"/> is kept under <paramref name="dataDirectory"/>.</summary>
     public static string PathFor(string dataDirectory, LevelAddress level) =>
@@ -28,7 +32,7 @@ public static class ReplayFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(replay, Json));
+        File.WriteAllText(temporary, JsonSerializer.Serialize(replay, TypeInfo));
         File.Move(temporary, path, overwrite: true);
     }
 
@@ -52,7 +56,7 @@ public static class ReplayFile
         LevelReplay? replay;
         try
         {
-            replay = JsonSerializer.Deserialize<LevelReplay>(text, Json);
+            replay = JsonSerializer.Deserialize(text, TypeInfo);
         }
         catch (JsonException e)
         {

@@ -55,7 +55,7 @@ public sealed class CrossPromoAdsManager : LongLivedService
         }
         try
         {
-            CTA_adObj._ImageAdCTAList = JsonSerializer.Deserialize<ImageAdCTAList>(result.Body, new JsonSerializerOptions { IncludeFields = true }) ?? new ImageAdCTAList();
+            CTA_adObj._ImageAdCTAList = JsonSerializer.Deserialize(result.Body, CrossPromoJson.Default.ImageAdCTAList) ?? new ImageAdCTAList();
         }
         catch (JsonException e)
         {

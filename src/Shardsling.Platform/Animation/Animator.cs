@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Shardsling.Platform.Scenes;
@@ -180,6 +181,7 @@ public sealed class Animator : Component
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KeptWhole.Reason)]
     private void FireEvents()
     {
         var clip = current;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Shardsling.Platform.Scenes;
 using Color = Shardsling.Platform.Rendering.Color;
 
@@ -11,6 +13,7 @@ namespace Shardsling.Platform.Animation;
 /// tracks animate sprites, pictures and labels alike without boxing every frame. The setter is emitted directly:
 /// compiling an expression tree would load System.Linq.Expressions (2 MB resident) for two instructions.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
 internal static class ColorMember
 {
     private static readonly ConcurrentDictionary<Type, Action<Component, Color>?> Setters = new();
@@ -21,6 +24,13 @@ internal static class ColorMember
         var field = t.GetField("color", flags) is { IsInitOnly: false } f && f.FieldType == typeof(Color) ? f : null;
         var setter = field == null && t.GetProperty("color", flags) is { CanWrite: true } p && p.PropertyType == typeof(Color) ? p.SetMethod : null;
         if (field == null && setter == null) return null;
+        // Without a JIT (the package compiled ahead of time) nothing can be emitted: the colour goes through
+        // reflection, boxed on each write.
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            if (field != null) return (c, color) => field.SetValue(c, color);
+            return (c, color) => setter!.Invoke(c, BindingFlags.DoNotWrapExceptions, null, [color], null);
+        }
         var method = new DynamicMethod("SetColor", null, [typeof(Component), typeof(Color)], typeof(ColorMember).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);

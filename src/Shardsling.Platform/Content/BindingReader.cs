@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -12,6 +13,9 @@ namespace Shardsling.Platform.Content;
 /// operation of that name ("SceneObject" calls the object itself, e.g. SetActive). The operation must exist and
 /// take what the event will pass: the argument, the event's value (a toggle's state), or nothing.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal static class BindingReader
 {
     private const BindingFlags Public = BindingFlags.Instance | BindingFlags.Public;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Shardsling.Platform.Scenes;
 
@@ -9,6 +10,8 @@ namespace Shardsling.Platform.Content;
 /// only the classes its scenes name; a scan of every class would also load what their fields and bases refer to
 /// (the HTTP client, the regular-expression engine), megabytes a level never uses.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 public sealed class ComponentTypes
 {
     private readonly List<ComponentNamespace> namespaces;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -9,6 +10,9 @@ namespace Shardsling.Platform.Content;
 /// Reads one object node: name, tag, layer, active flag, placement, components with their fields, children, and
 /// placements of templates ("template": name, or "piece": name for templates/pieces/name) with overrides.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal static class ObjectReader
 {
     public const string PiecesFolder = "pieces/";

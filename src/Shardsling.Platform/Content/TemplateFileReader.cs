@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -9,6 +10,7 @@ namespace Shardsling.Platform.Content;
 /// Reads templates/NAME.json: one object node (its name defaults to the file's name), plus an optional
 /// "sizeFields" list of the Vector2 fields a placement's "size" sets, written "Type.field" or "Child/Path:Type.field".
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal static class TemplateFileReader
 {
     public static TemplateEntry? Read(ResourceLibrary library, string name, string fullPath, ContentErrorList errors)

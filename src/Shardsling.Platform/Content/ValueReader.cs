@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -16,6 +17,9 @@ namespace Shardsling.Platform.Content;
 /// Turns a JSON value into a value of a field's type. References to objects and components of the file are
 /// resolved once the file's whole tree exists, so <c>assign</c> may be called later (or not at all on an error).
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2062", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
 internal static class ValueReader
 {
     public static void Read(JsonElement json, Type type, string path, FileReadContext ctx, Action<object?> assign)
@@ -44,7 +48,7 @@ internal static class ValueReader
         else if (type == typeof(AnimationClip)) ReadAnimation(json, path, ctx, assign);
         else if (type == typeof(UiBinding)) { if (BindingReader.Read(json, null, path, ctx) is { } b) assign(b); }
         else if (BindingReader.IsEvent(type)) BindingReader.ReadEvent(json, type, path, ctx, assign);
-        else if (type.IsArray && type.GetArrayRank() == 1) ReadArray(json, type.GetElementType()!, path, ctx, assign);
+        else if (type.IsArray && type.GetArrayRank() == 1) ReadArray(json, type, path, ctx, assign);
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) ReadList(json, type, path, ctx, assign);
         else if (IsPlainData(type)) ReadPlainData(json, type, path, ctx, assign);
         else ctx.Error(path, $"fields of type {type.Name} cannot be set from content");
@@ -259,10 +263,11 @@ internal static class ValueReader
         if (clip != null) assign(clip);
     }
 
-    private static void ReadArray(JsonElement json, Type element, string path, FileReadContext ctx, Action<object?> assign)
+    private static void ReadArray(JsonElement json, Type arrayType, string path, FileReadContext ctx, Action<object?> assign)
     {
+        var element = arrayType.GetElementType()!;
         if (!Expect(json, JsonValueKind.Array, $"an array of {Describe(element)}", path, ctx)) return;
-        var array = Array.CreateInstance(element, json.GetArrayLength());
+        var array = Array.CreateInstanceFromArrayType(arrayType, json.GetArrayLength());
         int i = 0;
         foreach (var item in json.EnumerateArray())
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Shardsling.Platform.Scenes;
@@ -5,6 +6,7 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Platform.Content;
 
 /// <summary>levels/worldW.json: the number of levels and the per-level arrays of the world.</summary>
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal sealed class WorldData
 {
     /// <summary>More than any world needs; a bigger count would compose millions of level scenes.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Shardsling.Platform.Scenes;
@@ -11,6 +12,9 @@ namespace Shardsling.Platform.Scenes;
 /// re-pointed to the copies; references outside it are kept. Arrays and lists are copied (their reference
 /// elements re-pointed the same way); other values and resources are shared.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 public static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Shardsling.Platform.Services;
 
@@ -53,6 +54,7 @@ public sealed record ServiceSettings
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new AdModeJsonConverter() },
+        TypeInfoResolver = ServiceSettingsJson.Default,
     };
 
     /// <summary>Reads a settings file; a missing file gives the defaults, a broken one an error naming the file and place.</summary>
@@ -61,7 +63,7 @@ public sealed record ServiceSettings
         if (!File.Exists(path)) return new ServiceSettings();
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Json) ?? new ServiceSettings();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), (JsonTypeInfo<ServiceSettings>)Json.GetTypeInfo(typeof(ServiceSettings))) ?? new ServiceSettings();
         }
         catch (JsonException e)
         {

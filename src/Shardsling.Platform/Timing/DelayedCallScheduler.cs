@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Shardsling.Platform.Scenes;
 
 namespace Shardsling.Platform.Timing;
@@ -9,6 +11,8 @@ namespace Shardsling.Platform.Timing;
 /// Delayed calls by name: a component's parameterless operation, called once its deadline on the game clock is
 /// due. Calls are kept in deadline order (ties in schedule order) and dropped when their component is removed.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal sealed class DelayedCallScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Invokers = new();
@@ -94,6 +98,9 @@ internal sealed class DelayedCallScheduler
         {
             var target = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (target == null) continue;
+            // Without a JIT (the package compiled ahead of time) nothing can be emitted; a delayed call is rare
+            // enough to go through reflection.
+            if (!RuntimeFeature.IsDynamicCodeSupported) return owner => target.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
             var method = new DynamicMethod(name, null, [typeof(Component)], typeof(DelayedCallScheduler).Module, skipVisibility: true);
             var il = method.GetILGenerator();
             il.Emit(OpCodes.Ldarg_0);

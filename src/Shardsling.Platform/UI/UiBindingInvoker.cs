@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Shardsling.Platform.Scenes;
@@ -5,6 +6,7 @@ using Shardsling.Platform.Scenes;
 namespace Shardsling.Platform.UI;
 
 /// <summary>Runs a content binding by reflection (clicks are rare, so no caching is needed).</summary>
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 internal static class UiBindingInvoker
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
