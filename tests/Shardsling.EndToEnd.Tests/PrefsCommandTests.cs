@@ -63,8 +63,8 @@ public sealed class PrefsCommandTests : IDisposable
         if (!File.Exists("/usr/bin/strace")) return; // strace shows the system calls; .ci/run installs it.
         string trace = Path.Combine(dir, "trace.txt");
         var info = new System.Diagnostics.ProcessStartInfo("strace") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-f", "-qq", "-o", trace, "-e", "trace=openat,rename,renameat,renameat2,fsync",
-                     "dotnet", GameExecutable.DllPath, "prefs", "set", "coins", "5", "--data-dir", dir })
+        foreach (var a in new[] { "-f", "-qq", "-o", trace, "-e", "trace=openat,rename,renameat,renameat2,fsync" }
+                     .Concat(GameExecutable.Command).Concat(["prefs", "set", "coins", "5", "--data-dir", dir]))
             info.ArgumentList.Add(a);
         using (var p = System.Diagnostics.Process.Start(info)!)
         {

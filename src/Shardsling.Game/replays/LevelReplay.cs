@@ -5,31 +5,32 @@ namespace Shardsling.Game;
 /// fingerprint (so a changed level is refused rather than misplayed), the time of every frame the game ran, each
 /// pull as the ball's place on every frame it was held and the ball kinds picked. Frames are counted from the
 /// level's first frame and leave out paused frames (<see cref="Platform.Timing.GameClock.RunningFrameCount"/>).
+/// Settable rather than init-only: the build-time reader would give a key the file leaves out null, not its default.
 /// </summary>
 public sealed class LevelReplay
 {
     public const int CurrentVersion = 1;
 
-    public int Version { get; init; } = CurrentVersion;
+    public int Version { get; set; } = CurrentVersion;
 
-    public int World { get; init; }
+    public int World { get; set; }
 
-    public int Level { get; init; }
+    public int Level { get; set; }
 
-    public int Seed { get; init; }
+    public int Seed { get; set; }
 
     /// <summary><see cref="LevelFingerprint"/> of the level when it was won.</summary>
-    public string Layout { get; init; } = "";
+    public string Layout { get; set; } = "";
 
     /// <summary>Balls the level gives, the reserve ball included.</summary>
-    public int Balls { get; init; }
+    public int Balls { get; set; }
 
     /// <summary>Frame times in order, runs of equal times kept as one entry.</summary>
-    public List<ReplayFrames> FrameTimes { get; init; } = new();
+    public List<ReplayFrames> FrameTimes { get; set; } = new();
 
-    public List<ReplayPull> Pulls { get; init; } = new();
+    public List<ReplayPull> Pulls { get; set; } = new();
 
-    public List<ReplayPick> Picks { get; init; } = new();
+    public List<ReplayPick> Picks { get; set; } = new();
 
     public LevelAddress Address => new(World, Level);
 
@@ -54,9 +55,9 @@ public sealed record ReplayFrames(float Seconds, int Frames);
 /// </summary>
 public sealed class ReplayPull
 {
-    public long Grab { get; init; }
+    public long Grab { get; set; }
 
-    public List<float[]> Path { get; init; } = new();
+    public List<float[]> Path { get; set; } = new();
 
     public long ReleaseFrame => Grab + 1 + Path.Count;
 }

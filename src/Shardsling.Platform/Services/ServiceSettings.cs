@@ -7,45 +7,47 @@ namespace Shardsling.Platform.Services;
 /// <summary>
 /// Settings of the product for the outside services: ad units, the video network's ids, store links, share
 /// texts and the service addresses. Read from content/settings.json; the command line overrides some.
-/// The defaults suit tests: no ads load and no address is set.
+/// The defaults suit tests: no ads load and no address is set. The properties are settable rather than init-only:
+/// the build-time reader sets init-only properties all at once and gives a key the file leaves out null, not its
+/// default.
 /// </summary>
 public sealed record ServiceSettings
 {
     /// <summary>The settings file's name in the content folder.</summary>
     public const string FileName = "settings.json";
 
-    public AdMode Ads { get; init; } = AdMode.None;
+    public AdMode Ads { get; set; } = AdMode.None;
 
     /// <summary>Close every shown ad as soon as a player could (headless runs have no player).</summary>
     [JsonIgnore]
-    public bool AutoCloseAds { get; init; } = true;
+    public bool AutoCloseAds { get; set; } = true;
 
-    public string InterstitialUnit { get; init; } = "";
-    public string InterstitialUnit2 { get; init; } = "";
-    public string GreedyInterstitialUnit { get; init; } = "";
-    public string LaunchInterstitialUnit { get; init; } = "";
-    public string ExitInterstitialUnit { get; init; } = "";
-    public string BannerUnit { get; init; } = "";
-    public string GreedyBannerUnit { get; init; } = "";
-    public string RewardedUnit { get; init; } = "";
-    public string TestUnit { get; init; } = "test";
-    public string TestDeviceId { get; init; } = "";
-    public string VideoNetworkGameId { get; init; } = "";
-    public string VideoNetworkRewardedPlacement { get; init; } = "rewardedVideo";
-    public string StoreLink { get; init; } = "";
-    public string ProStoreLink { get; init; } = "";
-    public string MoreGamesLink { get; init; } = "";
-    public string RateLink { get; init; } = "";
-    public string ShareText { get; init; } = "";
+    public string InterstitialUnit { get; set; } = "";
+    public string InterstitialUnit2 { get; set; } = "";
+    public string GreedyInterstitialUnit { get; set; } = "";
+    public string LaunchInterstitialUnit { get; set; } = "";
+    public string ExitInterstitialUnit { get; set; } = "";
+    public string BannerUnit { get; set; } = "";
+    public string GreedyBannerUnit { get; set; } = "";
+    public string RewardedUnit { get; set; } = "";
+    public string TestUnit { get; set; } = "test";
+    public string TestDeviceId { get; set; } = "";
+    public string VideoNetworkGameId { get; set; } = "";
+    public string VideoNetworkRewardedPlacement { get; set; } = "rewardedVideo";
+    public string StoreLink { get; set; } = "";
+    public string ProStoreLink { get; set; } = "";
+    public string MoreGamesLink { get; set; } = "";
+    public string RateLink { get; set; } = "";
+    public string ShareText { get; set; } = "";
 
     /// <summary>Prefix of store details pages, cut from links in analytics names.</summary>
-    public string StoreDetailsPrefix { get; init; } = "";
+    public string StoreDetailsPrefix { get; set; } = "";
 
     /// <summary>Where the remote configuration is fetched from; empty: no remote configuration.</summary>
-    public string RemoteConfigUrl { get; init; } = "";
+    public string RemoteConfigUrl { get; set; } = "";
 
     /// <summary>Where analytics events are posted in batches; empty: they stay in the local file.</summary>
-    public string AnalyticsUrl { get; init; } = "";
+    public string AnalyticsUrl { get; set; } = "";
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -27,7 +27,8 @@ internal sealed class PlayedWindow : IDisposable
         File.Delete(env);
         var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The virtual screen's name and key, for xdotool, then the game itself.
-        string command = $"printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > '{env}'; exec dotnet '{GameExecutable.DllPath}' "
+        string command = $"printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > '{env}'; exec "
+            + string.Join(' ', GameExecutable.Command.Select(a => $"'{a}'")) + " "
             + string.Join(' ', args.Select(a => $"'{a}'"));
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", command }) info.ArgumentList.Add(a);
         game = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");

@@ -48,7 +48,7 @@ public static class VirtualDisplay
             UseShellExecute = false,
         };
         foreach (var (name, value) in environment) info.Environment[name] = value;
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24", "dotnet", GameExecutable.DllPath }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenWidth}x{screenHeight}x24" }.Concat(GameExecutable.Command)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -13,6 +13,8 @@ public sealed class GameRunTests
         foreach (var type in typeof(GameRun).Assembly.GetTypes())
         {
             if (type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
+            // Build-time JSON serializers cache their metadata, the same for every run.
+            if (typeof(System.Text.Json.Serialization.JsonSerializerContext).IsAssignableFrom(type)) continue;
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!IsFixed(field)) offenders.Add($"{type.FullName}.{field.Name} ({field.FieldType.Name})");
         }

@@ -13,14 +13,14 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("\"slow\"", AdMode.Slow)]
     [InlineData("\"None\"", AdMode.None)]
     [InlineData("\"FAIL\"", AdMode.Fail)]
-    public void The_ad_mode_is_read_by_its_name_in_any_case(string json, AdMode expected)
+    public void The_ad_mode_is_read_by_its_name_in_any_case_and_missing_keys_keep_their_defaults(string json, AdMode expected)
     {
         File.WriteAllText(file, $$"""{ "ads": {{json}}, "rateLink": "r" }""");
 
         var settings = ServiceSettings.Load(file);
 
-        Assert.Equal(expected, settings.Ads);
-        Assert.Equal("r", settings.RateLink);
+        // Every key the file leaves out keeps its default.
+        Assert.Equal(new ServiceSettings { Ads = expected, RateLink = "r" }, settings);
     }
 
     [Theory]
