@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Shardsling.Game;
 using Shardsling.Platform;
 using Shardsling.Platform.Content;
@@ -140,7 +139,7 @@ public static class DeviceBench
     private static IReadOnlyList<Vector2> StoredPulls(LevelAddress level)
     {
         string content = ContentFolder.Find(null) ?? throw new InvalidOperationException("No content folder found.");
-        var solutions = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(content, "levels", "solutions.json")))!;
+        var solutions = SolutionsJson.Read(content);
         return solutions.TryGetValue(level.ToString(), out var pulls)
             ? ShotScript.Parse(pulls)
             : throw new InvalidOperationException($"Level {level} has no stored pulls in solutions.json.");

@@ -85,7 +85,7 @@ public static class LevelBench
     public static List<SolvedLevel> Chosen()
     {
         string content = ContentFolder.Find(null) ?? throw new InvalidOperationException("No content folder found.");
-        var solutions = JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(content, "levels", "solutions.json")), SolutionsJson.Default.DictionaryStringString)!;
+        var solutions = SolutionsJson.Read(content);
         var solved = solutions.Select(s => new SolvedLevel(LevelAddress.Parse(s.Key), ShotScript.Parse(s.Value))).ToList();
         var first = solved.Where(s => s.Address.World == 0 && s.Address.Level < FirstLevels).OrderBy(s => s.Address.Level);
         var heaviest = solved.Except(first)
