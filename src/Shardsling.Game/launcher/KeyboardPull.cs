@@ -24,6 +24,9 @@ public sealed class KeyboardPull
     /// <summary>True when a key this frame starts a keyboard pull.</summary>
     public static bool Starts(InputState input) => Direction(input, pressedOnly: true) != Vector2.Zero;
 
+    /// <summary>True while any aiming key is held.</summary>
+    public static bool Held(InputState input) => Direction(input, pressedOnly: false) != Vector2.Zero;
+
     public static bool Releases(InputState input) => input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter);
 
     /// <summary>Starts at the ball's rest place, so the first step moves the ball from where it lies.</summary>

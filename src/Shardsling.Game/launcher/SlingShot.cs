@@ -134,6 +134,7 @@ public sealed class SlingShot : Component
     private Vector2 grabScreen;
     private Vector3 grabAnchor;
     private readonly KeyboardPull keyboardPull = new();
+    private readonly EarlyPull earlyPull = new();
     private bool stickPulling;
 
     /// <summary>Ball-kind button the shoulders cycled to, spent only at the launch; -1 for the normal ball.</summary>
@@ -195,11 +196,10 @@ public sealed class SlingShot : Component
                     if (birdToThrow != null && replay.GrabsAt(frame)) BeginPull(null);
                     return;
                 }
+                if (birdToThrow != null && TakeEarlyPull(recording)) return;
                 if (birdToThrow != null && !PanelKeys.HoldKeys(Time.FrameCount) && KeyboardPull.Starts(Input))
                 {
-                    var rest = birdToThrow.Position - slingShootMiddleVector;
-                    keyboardPull.Begin(new Vector2(rest.X, rest.Y));
-                    BeginPull(recording);
+                    BeginKeyboardPull(recording);
                     return;
                 }
                 if (birdToThrow != null && !PanelKeys.HoldKeys(Time.FrameCount) && StickPull.Starts(Input))
@@ -230,6 +230,63 @@ public sealed class SlingShot : Component
                 else Drag();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The level controller's call on every frame of a level in which no ball is ready to pull yet: a press on the
+    /// sling or an aiming key now, still held when the ball is seated, starts the pull then.
+    /// </summary>
+    public void WatchEarlyPull()
+    {
+        var manager = GameManager.Instance;
+        var state = manager?.gameState;
+        bool coming = state is GameState.Start or GameState.BirdMovingToSlingshot
+            || (state == GameState.Playing && (!IsActiveAndEnabled || slingShootState == SlingshotState.BirdFlying));
+        if (manager == null || manager.Replaying != null || !coming)
+        {
+            // Ready (the sling's own frame takes it), paused, or the level is over.
+            if (state != GameState.Playing || slingShootState != SlingshotState.Idle) earlyPull.Forget();
+            return;
+        }
+        bool pressCounts = Input.PointerPressed && !Engine.Ui.PointerCaptured && PressOnSling();
+        earlyPull.Watch(Input, pressCounts, keysFree: !PanelKeys.HoldKeys(Time.FrameCount));
+    }
+
+    // Where the next ball will wait, as a press on a seated ball would be judged; a finger on a level that allows it
+    // may press anywhere.
+    private bool PressOnSling()
+    {
+        if (anyWhereDragEnabled && Engine.Options.TouchScreen) return true;
+        if (birdWaitPosition == null) return false;
+        var p = PointerWorld();
+        return Vector2.Distance(new Vector2(p.X, p.Y), birdWaitPosition.Position2D) <= LaunchRules.GrabRadius;
+    }
+
+    private bool TakeEarlyPull(ReplayRecorder? recording)
+    {
+        switch (earlyPull.Take(Input))
+        {
+            case EarlyPull.Kind.Keys:
+                BeginKeyboardPull(recording);
+                return true;
+            case EarlyPull.Kind.Pointer:
+                // The pull runs from where the press went down, as if the ball had been there then.
+                grabScreen = earlyPull.PressedAt;
+                grabAnchor = anyWhereDragEnabled ? slingShootMiddleVector : birdToThrow!.Position;
+                var p = ScreenToWorld(grabScreen);
+                startLocation = new Vector3(p.X, p.Y, 0f);
+                BeginPull(recording);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void BeginKeyboardPull(ReplayRecorder? recording)
+    {
+        var rest = birdToThrow!.Position - slingShootMiddleVector;
+        keyboardPull.Begin(new Vector2(rest.X, rest.Y));
+        BeginPull(recording);
     }
 
     private void BeginPull(ReplayRecorder? recording)
@@ -365,11 +422,13 @@ public sealed class SlingShot : Component
         if (!anyWhereDragEnabled) SetBallColliderRadius(Global.BirdColliderRadiusBig);
     }
 
-    private Vector3 PointerWorld()
+    private Vector3 PointerWorld() => ScreenToWorld(Input.PointerPosition);
+
+    private Vector3 ScreenToWorld(Vector2 screen)
     {
         // Kept between frames: looking the camera up walks the whole scene.
         if (mainCamera == null || mainCamera.IsRemoved) mainCamera = Camera.Main(Engine);
-        return mainCamera != null ? mainCamera.ScreenToWorld(Input.PointerPosition) : Vector3.Zero;
+        return mainCamera != null ? mainCamera.ScreenToWorld(screen) : Vector3.Zero;
     }
 
     private void SetBallColliderRadius(float radius)

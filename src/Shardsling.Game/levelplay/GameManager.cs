@@ -253,6 +253,7 @@ public sealed partial class GameManager : Component
         RecordFrame();
         ApplyReplayPicks();
         HandleKeys();
+        slingShot?.WatchEarlyPull();
         bool won = gameOverPanel != null && gameOverPanel.ActiveSelf;
         if (Global.count >= Global.target && won && retry!.ActiveSelf && !levelup!.ActiveSelf) levelup.SetActive(true);
         if (won) slingShot?.SetSlingshotLinerenderersActive(false);

@@ -37,21 +37,36 @@ public sealed class MousePullWindowTests : IDisposable
         // The pointer, put back on the ball after the pull, goes off to the sky meanwhile and comes straight back
         // onto the ball, as a player does (a move that ends where the window last put the pointer was lost).
         PullUntilLaunched(game, 200, -40, 1, "the first pull did not launch");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (game.PointerLocation() != Ball)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the pointer was not put back on the ball after the pull");
-            Thread.Sleep(100);
-        }
+        WaitForPointerOnBall(game);
         game.MoveTo((640, 200));
         Thread.Sleep(8000);
         PullUntilLaunched(game, -250, 100, 2, "the second ball could not be pulled with the mouse after the pointer went away and came back");
     }
 
+    [WindowFact]
+    public void A_press_on_the_sling_held_while_the_next_ball_comes_becomes_its_pull()
+    {
+        using var game = FirstLevelAtTheSling();
+        PullUntilLaunched(game, 200, -40, 1, "the first pull did not launch");
+
+        // Pressed while the first ball is still flying, held through the end of its shot and the next ball's ride:
+        // the pull starts when the ball is seated (a loaded machine takes longer, so the drag may come first). The
+        // game puts the pointer back on the ball after a pull; a synced move onto where it already is would wait
+        // for a motion that never comes.
+        WaitForPointerOnBall(game);
+        Thread.Sleep(500);
+        game.ButtonDown();
+        Thread.Sleep(10000);
+        game.MoveBy(-250, 100, 10);
+        Thread.Sleep(300);
+        game.ButtonUp();
+        Launched(game, 2, "a press held on the sling from before the next ball came did not pull it");
+    }
+
     /// <summary>
     /// Pulls until ball <paramref name="n"/> is launched. The shot ends 3 s of game time after the launch and the
-    /// next ball then rides to the sling; a loaded machine runs the game slower than the clock, and a press on a
-    /// ball still on its way does nothing. A pull that never launches fails all its tries.
+    /// next ball then rides to the sling; a loaded machine runs the game slower than the clock, and a pull let go
+    /// before the ball is seated does nothing. A pull that never launches fails all its tries.
     /// </summary>
     private static void PullUntilLaunched(PlayedWindow game, int dx, int dy, int n, string why)
     {
@@ -71,6 +86,17 @@ public sealed class MousePullWindowTests : IDisposable
             catch (TimeoutException)
             {
             }
+        }
+    }
+
+    // The game puts the pointer back on the ball after a pull.
+    private static void WaitForPointerOnBall(PlayedWindow game)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (game.PointerLocation() != Ball)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the pointer was not put back on the ball after the pull");
+            Thread.Sleep(100);
         }
     }
 

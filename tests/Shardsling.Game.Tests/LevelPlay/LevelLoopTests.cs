@@ -267,6 +267,19 @@ public sealed class LevelLoopTests
 
     // Three misses: the last shot has ended with the bottles standing (the out-of-balls check is 3 s away at
     // <paramref name="decided"/>), and a second later the camera is back home.
+    // The extra-ball video was watched: the next frame brings the reserve ball to the sling.
+    private static void WatchedExtraBallVideo(LevelFixture level)
+    {
+        var ads = new SceneObject("Ads").AddComponent<AdManager>();
+        level.Engine.Scenes.Add(ads.Owner);
+        AdManager._instance = ads;
+        ads.rewardTypeToUnlock = AdManager.RewardType.extraball;
+        ads.rewardedvideosuccess = true;
+        level.Manager.rewardCanvas!.SetActive(true);
+        level.Manager.gameState = GameState.Reward_Video_Completed;
+        level.Runner.RunFrames(1);
+    }
+
     private static LevelFixture LastShotEnded(out double decided)
     {
         var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
@@ -279,18 +292,34 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void The_ball_counter_counts_the_ball_in_the_sling_drops_at_each_launch_and_counts_an_extra_ball()
+    {
+        using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
+        var shown = new List<string>();
+        string Counter() => level.Manager.ballCountTxt!.text;
+        for (int n = 1; n <= 3; n++)
+        {
+            Assert.True(level.Runner.RunUntil(() => ShotScript.ReadySling() != null, 900));
+            shown.Add("seated " + Counter());
+            Assert.True(level.Runner.RunUntil(() => Global.birdCount == n, 60));
+            shown.Add("thrown " + Counter());
+        }
+        Assert.Equal(new[] { "seated 3", "thrown 2", "seated 2", "thrown 1", "seated 1", "thrown 0" }, shown);
+
+        // An extra ball is one more to throw.
+        Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot!.Enabled, 600));
+        Assert.True(level.Runner.RunUntil(() => !level.Manager.cameraFollow!.isFollowing, 120));
+        Assert.Equal("0", Counter());
+        WatchedExtraBallVideo(level);
+        Assert.True(level.Manager.isReward);
+        Assert.Equal("1", Counter());
+    }
+
+    [Fact]
     public void While_the_extra_ball_is_on_its_way_a_pending_win_check_shows_nothing_until_it_is_thrown()
     {
         using var level = LastShotEnded(out _);
-        // The extra-ball video was watched: the next frame brings the reserve ball to the sling.
-        var ads = new SceneObject("Ads").AddComponent<AdManager>();
-        level.Engine.Scenes.Add(ads.Owner);
-        AdManager._instance = ads;
-        ads.rewardTypeToUnlock = AdManager.RewardType.extraball;
-        ads.rewardedvideosuccess = true;
-        level.Manager.rewardCanvas!.SetActive(true);
-        level.Manager.gameState = GameState.Reward_Video_Completed;
-        level.Runner.RunFrames(1);
+        WatchedExtraBallVideo(level);
         Assert.True(level.Manager.isReward);
         Global.count = Global.target;
 
