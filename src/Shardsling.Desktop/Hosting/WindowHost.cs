@@ -172,6 +172,7 @@ internal sealed unsafe class WindowHost : IDisposable
     public void PrefetchPictures()
     {
         renderer.Textures.SetScreen(engine.Screen.Width, engine.Screen.Height);
+        renderer.NoteScene(engine);
         var faces = new HashSet<FontFace>();
         renderer.Textures.Prefetch(ShownSprites.Of(engine, faces));
         foreach (var face in faces) renderer.Fonts.Prefetch(face);

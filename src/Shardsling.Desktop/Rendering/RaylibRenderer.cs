@@ -54,7 +54,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private long frames;
     // Two seconds: a scene's screen has drawn what it shows by then (panels that open later load as they open).
     private const int ReleaseAfterFrames = 120;
-    private int drawFrame, scenesSeen, sceneFirstFrame;
+    private int drawFrame, scenesSeen, sceneFirstFrame, scenesGrouped;
     private float pixelsPerMetre;
 
     public RaylibRenderer(FontLibrary fonts, TextureCache textures)
@@ -110,6 +110,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     private void ReleaseWhatTheSceneLeft(Engine engine)
     {
+        NoteScene(engine);
         textures.Frame = fonts.Frame = ++drawFrame;
         if (engine.Scenes.LoadCount != scenesSeen)
         {
@@ -118,6 +119,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else if (drawFrame == sceneFirstFrame + ReleaseAfterFrames && textures.ReleaseUnusedSince(sceneFirstFrame) + fonts.ReleaseUnusedSince(sceneFirstFrame) > 0)
             NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// Tells the pictures what a scene just loaded can draw, once per load: at its first frame, or earlier when its
+    /// pictures are read ahead.
+    /// </summary>
+    public void NoteScene(Engine engine)
+    {
+        if (engine.Scenes.LoadCount == scenesGrouped) return;
+        scenesGrouped = engine.Scenes.LoadCount;
+        textures.SetScenePictures(ScenePictures.Of(engine));
     }
 
     /// <summary>A dark band across the top of the window with the engine's notice, over everything else.</summary>

@@ -33,13 +33,11 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<(string, bool), OwnPicture> ownByPath = new();
     private readonly EngineLog log;
     private readonly List<SpriteAtlas> atlases = new();
-    // The atlas of each group built, with its pictures, so that a group released can be built again.
-    private readonly Dictionary<string, (SpriteAtlas Atlas, List<string> Files)> builtGroups = new(StringComparer.Ordinal);
+    // The atlas of each group built, by its key, with its pictures.
+    private readonly Dictionary<string, (SpriteAtlas Atlas, IReadOnlyList<string> Files)> builtGroups = new(StringComparer.Ordinal);
     // The draw frame each texture was last drawn in, by texture id.
     private int[] lastDrawn = new int[64];
-    // Pictures of each group not packed yet, and the group of each atlas picture.
-    private readonly Dictionary<string, List<string>> unbuiltGroups = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> groupOfPath = new(StringComparer.Ordinal);
+    private readonly AtlasGroups groups;
     // Large pictures drawn whole, loaded at the size that covers the screen (the menu picture is twice a 720p window).
     private readonly Dictionary<string, Texture2D> fittedByPath = new(StringComparer.Ordinal);
     private int screenWidth = 1, screenHeight = 1;
@@ -66,14 +64,8 @@ internal sealed unsafe class TextureCache : IDisposable
         float u = (white.U0 + white.U1) * 0.5f, v = (white.V0 + white.V1) * 0.5f;
         White = new TextureRegion(white.Texture, u, v, u, v);
         Disc = atlas.RegionOf(1)!.Value;
-        if (spriteFolder != null)
-            foreach (var file in atlasFiles ?? AtlasPictureFiles(spriteFolder))
-            {
-                string group = GroupOf(Path.GetRelativePath(Path.GetFullPath(spriteFolder), file));
-                groupOfPath[file] = group;
-                if (!unbuiltGroups.TryGetValue(group, out var files)) unbuiltGroups[group] = files = new List<string>();
-                files.Add(file);
-            }
+        groups = new AtlasGroups(spriteFolder == null ? [] : (atlasFiles ?? AtlasPictureFiles(spriteFolder))
+            .Select(file => (file, GroupOf(Path.GetRelativePath(Path.GetFullPath(spriteFolder), file)))));
         AtlasBuildTime = watch.Elapsed;
     }
 
@@ -119,7 +111,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (!regionBySprite.TryGetValue(sprite, out var region))
         {
             string? path = sprite.TexturePath == null ? null : Path.GetFullPath(sprite.TexturePath);
-            if (path != null && groupOfPath.TryGetValue(path, out var group)) BuildGroup(group);
+            if (path != null && groups.TryKeyOf(path, out var group)) BuildGroup(group);
             if (path == null || !atlasByPath.TryGetValue(path, out region)) region = Fitted(sprite) ?? Wrapping(sprite);
             regionBySprite[sprite] = region;
         }
@@ -143,17 +135,11 @@ internal sealed unsafe class TextureCache : IDisposable
     public int ReleaseUnusedSince(int frame)
     {
         int released = 0;
-        foreach (var (group, built) in builtGroups.ToList())
+        foreach (var (group, (atlas, _)) in builtGroups.ToList())
         {
             bool drawn = false;
-            for (int p = 0; p < built.Atlas.PageCount; p++) drawn |= DrawnSince(built.Atlas.PageTexture(p), frame);
-            if (drawn) continue;
-            released += built.Atlas.PageCount;
-            built.Atlas.Dispose();
-            atlases.Remove(built.Atlas);
-            builtGroups.Remove(group);
-            foreach (var file in built.Files) atlasByPath.Remove(file);
-            unbuiltGroups[group] = built.Files;
+            for (int p = 0; p < atlas.PageCount; p++) drawn |= DrawnSince(atlas.PageTexture(p), frame);
+            if (!drawn) released += Unbuild(group);
         }
         foreach (var (key, own) in ownByPath.ToList())
         {
@@ -175,6 +161,31 @@ internal sealed unsafe class TextureCache : IDisposable
         wrappingBySprite.Clear();
         log.Info($"Freed {released} picture texture(s) the scene does not draw.");
         return released;
+    }
+
+    /// <summary>
+    /// The pictures the scene just loaded can draw and whether it shows them now (full paths, see <see cref="ScenePictures"/>): the pages that follow
+    /// the screen are grouped for it, and those of the scene before that it does not want are freed now.
+    /// </summary>
+    public void SetScenePictures(IReadOnlyDictionary<string, bool> paths)
+    {
+        groups.SetScreen(paths);
+        int released = 0;
+        foreach (var group in builtGroups.Keys.ToList())
+            if (!groups.IsCurrent(group)) released += Unbuild(group);
+        if (released > 0) regionBySprite.Clear();
+    }
+
+    // Frees a page built, which builds again (by its group's current key) when one of its pictures is drawn.
+    private int Unbuild(string group)
+    {
+        builtGroups.Remove(group, out var built);
+        var atlas = built.Atlas;
+        int pages = atlas.PageCount;
+        foreach (var file in built.Files) atlasByPath.Remove(file);
+        atlas.Dispose();
+        atlases.Remove(atlas);
+        return pages;
     }
 
     /// <summary>
@@ -243,13 +254,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Prefetch(IEnumerable<Sprite> sprites)
     {
         var pictures = new List<(string Path, int Width, int Height)>();
-        var groups = new HashSet<string>(StringComparer.Ordinal);
+        var started = new HashSet<string>(StringComparer.Ordinal);
         foreach (var sprite in sprites)
         {
             if (sprite.TexturePath is not string path || regionBySprite.ContainsKey(sprite)) continue;
-            if (groupOfPath.TryGetValue(Path.GetFullPath(path), out var group))
+            if (groups.TryKeyOf(Path.GetFullPath(path), out var group))
             {
-                if (groups.Add(group) && unbuiltGroups.TryGetValue(group, out var files)) prefetched.StartGroup(group, files);
+                if (started.Add(group) && !builtGroups.ContainsKey(group)) prefetched.StartGroup(group, groups.FilesOf(group));
             }
             else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height))
             {
@@ -266,7 +277,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void BuildGroup(string group)
     {
-        if (!unbuiltGroups.Remove(group, out var files)) return;
+        if (builtGroups.ContainsKey(group)) return;
+        var files = groups.FilesOf(group);
         StartupPhases.Mark("draw");
         var watch = Stopwatch.StartNew();
         // A picture that does not load stays out; its sprite reports the error when first drawn.
