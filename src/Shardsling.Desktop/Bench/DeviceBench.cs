@@ -34,7 +34,7 @@ public static class DeviceBench
     private const int SettleFrames = 600;
 
     // A level play is a few hundred frames: more rounds of shorter turns, each round one play from the level's start.
-    private const int PlayRounds = 15;
+    private const int PlayRounds = 41;
     private const int PlayTurnFrames = 50;
     private const float MaxPlaySeconds = 60f;
     private const string PlayedLevel = "1:0";

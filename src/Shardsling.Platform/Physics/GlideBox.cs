@@ -4,7 +4,8 @@ namespace Shardsling.Platform.Physics;
 /// Where a placed body's shapes stood when their boxes in the broad phase were last brought up to date, and how far
 /// they may move from there before they can leave them: metres of room left on each axis, and the body's reach
 /// (the furthest its shapes' bounds lie from its origin, so a turn of a radians moves no point more than
-/// reach × a). While a new pose stays within that room the body's pose is written without touching the tree.
+/// reach × a; 0 for boxes that hold the shapes at any angle). While a new pose stays within that room the body's
+/// pose is written without touching the tree.
 /// </summary>
 internal struct GlideBox
 {
@@ -26,6 +27,8 @@ internal struct GlideBox
     /// <summary>The shapes at this pose (metres, radians) are still inside their boxes.</summary>
     public readonly bool Holds(float atX, float atY, float atAngle)
     {
+        // A box swept about the origin holds every angle.
+        if (reach == 0f) return MathF.Abs(atX - x) <= roomX && MathF.Abs(atY - y) <= roomY;
         float turn = atAngle - angle;
         // Within half a turn the wrap would take away nothing; the division costs more than the rest of the test.
         if (MathF.Abs(turn) >= MathF.PI) turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;

@@ -12,7 +12,9 @@ namespace Shardsling.Platform.Physics;
 /// Between <see cref="BeginPlacing"/> and <see cref="EndPlacing"/> a box that has to move is given
 /// <see cref="GlideRoom"/> more on every side instead, and the room the body's shapes have left in their boxes is
 /// noted (<see cref="GlideBox"/>), so the following placements need not touch the tree at all. A wider box only
-/// finds pairs earlier: what comes near a placed body makes a contact sooner.
+/// finds pairs earlier: what comes near a placed body makes a contact sooner. A body placed turning gets boxes that
+/// hold its shapes at every angle (the circle they sweep about its origin, with the room around it), so turning on
+/// the spot never takes them out of the tree again.
 /// </summary>
 internal sealed class GlideBroadPhase : IBroadPhase
 {
@@ -22,7 +24,7 @@ internal sealed class GlideBroadPhase : IBroadPhase
     private readonly DynamicTreeBroadPhase tree = new();
     private readonly BroadphaseDelegate catchUpThenPair;
     private BroadphaseDelegate? pairFound;
-    private bool placing;
+    private bool placing, sweeping;
     private AVector2 origin;
     private float roomX, roomY, reach;
 
@@ -30,10 +32,14 @@ internal sealed class GlideBroadPhase : IBroadPhase
 
     public int ProxyCount => tree.ProxyCount;
 
-    /// <summary>A placed body at <paramref name="bodyOrigin"/> brings its boxes up to date now.</summary>
-    public void BeginPlacing(AVector2 bodyOrigin)
+    /// <summary>
+    /// A placed body at <paramref name="bodyOrigin"/> brings its boxes up to date now; one that
+    /// <paramref name="turns"/> gets boxes that hold it at any angle.
+    /// </summary>
+    public void BeginPlacing(AVector2 bodyOrigin, bool turns)
     {
         placing = true;
+        sweeping = turns;
         origin = bodyOrigin;
         roomX = roomY = float.MaxValue;
         reach = 0f;
@@ -57,23 +63,36 @@ internal sealed class GlideBroadPhase : IBroadPhase
             tree.MoveProxy(proxyId, ref aabb, displacement);
             return;
         }
+        float farX = MathF.Max(MathF.Abs(aabb.LowerBound.X - origin.X), MathF.Abs(aabb.UpperBound.X - origin.X));
+        float farY = MathF.Max(MathF.Abs(aabb.LowerBound.Y - origin.Y), MathF.Abs(aabb.UpperBound.Y - origin.Y));
+        float shapeReach = MathF.Sqrt(farX * farX + farY * farY);
+        // Every point of the shapes lies within shapeReach of the origin and stays there as the body turns about it,
+        // so this box holds the shapes' box at any angle (a hair more for the rounding of the rotated corners).
+        var held = aabb;
+        if (sweeping)
+        {
+            var swept = new AVector2(shapeReach + SweepSlack, shapeReach + SweepSlack);
+            held = new AABB(origin - swept, origin + swept);
+        }
         tree.GetFatAABB(proxyId, out var fat);
-        if (!fat.Contains(ref aabb))
+        if (!fat.Contains(ref held))
         {
             // A copy: the caller's box is the shapes' own. The tree adds its 0.1 m to the room given here.
-            var wide = aabb;
+            var wide = held;
             var room = new AVector2(GlideRoom, GlideRoom);
             wide.LowerBound -= room;
             wide.UpperBound += room;
             tree.MoveProxy(proxyId, ref wide, displacement);
             tree.GetFatAABB(proxyId, out fat);
         }
-        roomX = MathF.Min(roomX, MathF.Min(aabb.LowerBound.X - fat.LowerBound.X, fat.UpperBound.X - aabb.UpperBound.X));
-        roomY = MathF.Min(roomY, MathF.Min(aabb.LowerBound.Y - fat.LowerBound.Y, fat.UpperBound.Y - aabb.UpperBound.Y));
-        float farX = MathF.Max(MathF.Abs(aabb.LowerBound.X - origin.X), MathF.Abs(aabb.UpperBound.X - origin.X));
-        float farY = MathF.Max(MathF.Abs(aabb.LowerBound.Y - origin.Y), MathF.Abs(aabb.UpperBound.Y - origin.Y));
-        reach = MathF.Max(reach, MathF.Sqrt(farX * farX + farY * farY));
+        roomX = MathF.Min(roomX, MathF.Min(held.LowerBound.X - fat.LowerBound.X, fat.UpperBound.X - held.UpperBound.X));
+        roomY = MathF.Min(roomY, MathF.Min(held.LowerBound.Y - fat.LowerBound.Y, fat.UpperBound.Y - held.UpperBound.Y));
+        // A swept box holds any turn: only a move of the origin can leave it.
+        if (!sweeping) reach = MathF.Max(reach, shapeReach);
     }
+
+    /// <summary>Metres a swept box takes beyond the shapes' reach, against the rounding of their rotated bounds.</summary>
+    private const float SweepSlack = 1e-3f;
 
     public void TouchProxy(int proxyId) => tree.TouchProxy(proxyId);
 

@@ -330,7 +330,7 @@ public sealed class PhysicsWorld
             var hinge = hinges[i];
             EnsureJoint(hinge);
             if (FreeSwing.TakeStep(hinge, seconds, worldGravity, out var origin, out float angle, out var rotation))
-                PlaceAsleep((BodyLink)hinge.Joint!.BodyB.Tag, origin, angle, rotation);
+                PlaceAsleep((BodyLink)hinge.Joint!.BodyB.Tag, origin, angle, rotation, sweepTurns: false);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -409,8 +409,9 @@ public sealed class PhysicsWorld
             }
             return;
         }
-        // The rotation as the library's own placement computes it, so a glide places exactly as it does.
-        PlaceAsleep(link, new AVector2(x, y), angle, Complex.FromAngle(angle));
+        // The rotation as the library's own placement computes it, so a glide places exactly as it does. A body
+        // turning (rotors, spinning sliders) would leave boxes fitted to one angle every few steps.
+        PlaceAsleep(link, new AVector2(x, y), angle, Complex.FromAngle(angle), sweepTurns: angle != body.Rotation);
         RecordPlaced(link, x, y, degrees, angle);
     }
 
@@ -426,8 +427,9 @@ public sealed class PhysicsWorld
     }
 
     // Puts a sleeping body at a pose without asking for contacts (pairs are found in the step). While its shapes
-    // stay inside their boxes in the broad phase only the pose is written; else the boxes move, with room to spare.
-    private void PlaceAsleep(BodyLink link, AVector2 at, float angle, in Complex rotation)
+    // stay inside their boxes in the broad phase only the pose is written; else the boxes move, with room to spare
+    // (and room for every angle when the body sweeps its turns).
+    private void PlaceAsleep(BodyLink link, AVector2 at, float angle, in Complex rotation, bool sweepTurns)
     {
         var body = link.Body;
         if (link.Box.Holds(at.X, at.Y, angle))
@@ -435,7 +437,7 @@ public sealed class PhysicsWorld
             LibraryBodyPose.Write(body, at, angle, rotation);
             return;
         }
-        broadPhase.BeginPlacing(at);
+        broadPhase.BeginPlacing(at, sweepTurns);
         body.SetTransformIgnoreContacts(ref at, angle);
         link.Box = broadPhase.EndPlacing(angle);
     }

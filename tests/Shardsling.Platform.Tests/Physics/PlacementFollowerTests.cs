@@ -87,6 +87,31 @@ public class PlacementFollowerTests
         Assert.True(lowest > 1.6f, $"the ball sank to {lowest}");
     }
 
+    [Fact]
+    public void A_long_bar_turning_alone_on_the_spot_is_met_at_its_far_end()
+    {
+        using var f = new PhysicsFixture();
+        var bar = Follower(f, Vector2.Zero, new Vector2(8f, 0.3f));
+        // A turn and a quarter: it ends upright, its top end 4 m up, far outside a box fitted to any one angle.
+        for (int i = 1; i <= 225; i++)
+        {
+            bar.Rotation = i * 2f;
+            f.Steps(1);
+        }
+        var ball = f.Ball(new Vector2(1f, 3.5f), radius: 0.1f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.gravityScale = 0f;
+        rb.continuous = true;
+        rb.Velocity = new Vector2(-40f, 0f);
+        float leftmost = float.MaxValue;
+        for (int i = 0; i < 10; i++)
+        {
+            f.Steps(1);
+            leftmost = MathF.Min(leftmost, ball.Position.X);
+        }
+        Assert.True(leftmost > 0.2f, $"the ball went through the bar's end to {leftmost}");
+    }
+
     [Theory]
     [InlineData("query")]
     [InlineData("ball")]
