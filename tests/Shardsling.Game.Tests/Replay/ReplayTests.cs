@@ -14,7 +14,7 @@ public sealed class ReplayTests : IDisposable
     // Level, winning pulls, uneven frame times (as a window gives them), a pause during the level.
     [InlineData("0:1", "-1.5,-0.8;-1.5,-0.5", false, false)]
     [InlineData("0:1", "-1.5,-0.8;-1.5,-0.5", true, true)]
-    [InlineData("1:9", "-1.22,-0.84", true, false)]
+    [InlineData("1:9", "-1.2,-0.9;-1.3,-0.2", true, false)]
     public void A_stored_win_replays_from_its_file_to_the_same_state_hash(string level, string shots, bool unevenFrames, bool pause)
     {
         var played = PlayAndKeep(LevelAddress.Parse(level), shots, unevenFrames, pause, seed: 7);
