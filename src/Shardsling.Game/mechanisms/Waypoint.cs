@@ -35,8 +35,15 @@ public static class Waypoint
     {
         if (!(length > 0f)) return 0f;
         double period = 2.0 * length;
-        double r = t % period;
-        if (r < 0) r += period;
+        double r = Math.FusedMultiplyAdd(-Math.Floor(t / period), period, t);
+        // Strictly inside the period the fused step is the exact remainder (t - n·period is exact for the right whole
+        // n, and rounding cannot bring a wrong n's result inside), a third of the time of the library's remainder;
+        // anything else (0, a quotient rounded onto the next whole number) takes that remainder, as always.
+        if (!(r > 0 && r < period))
+        {
+            r = t % period;
+            if (r < 0) r += period;
+        }
         return (float)(r < length ? r : period - r);
     }
 }

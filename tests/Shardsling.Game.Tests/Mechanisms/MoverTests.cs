@@ -83,6 +83,32 @@ public sealed class MoverTests
         }
     }
 
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(3.7f)]
+    [InlineData(0.1f)]
+    public void Ping_pong_gives_the_remainder_bit_for_bit_at_and_around_every_turn(float length)
+    {
+        // Carts and lifts run on the game clock: stored solutions depend on every bit of where they stand, also on
+        // the clock readings a hair either side of a whole number of periods, where a quotient can round up.
+        double period = 2.0 * length;
+        for (int n = -3; n <= 4000; n += n < 20 ? 1 : 397)
+        {
+            foreach (double turn in new[] { n * period, n * period + length })
+            {
+                double t = turn;
+                for (int i = 0; i < 4; i++) t = Math.BitDecrement(t);
+                for (int i = 0; i < 9; i++, t = Math.BitIncrement(t))
+                {
+                    double r = t % period;
+                    if (r < 0) r += period;
+                    float expected = (float)(r < length ? r : period - r);
+                    Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(Waypoint.PingPong(t, length)));
+                }
+            }
+        }
+    }
+
     [Fact]
     public void A_slider_whose_ends_coincide_stays_put()
     {
