@@ -55,7 +55,6 @@ internal sealed class AtlasGroups
                 if (!screen.TryGetValue(file, out bool isShown)) Assign(group + "~" + file, [file]);
                 else (isShown ? shown : hidden).Add(file);
             }
-if (Environment.GetEnvironmentVariable("MEM5_DUMP") != null) foreach (var pg in new[] { shown, hidden }) Console.Error.WriteLine("SCREEN " + string.Join(" ", pg.Select(Path.GetFileNameWithoutExtension)));
             foreach (var page in new[] { shown, hidden })
                 if (page.Count > 0) Assign(group + "@" + string.Join('|', page), page);
         }
