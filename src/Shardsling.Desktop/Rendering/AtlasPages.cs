@@ -29,8 +29,11 @@ internal sealed unsafe class AtlasPages : IDisposable
     /// <summary>Each picture's size, in input order.</summary>
     public (int Width, int Height)[] Sizes { get; }
 
-    /// <summary>Packs <paramref name="pictures"/> (RGBA, 8 bits per channel; the caller keeps them) and builds the pages.</summary>
-    public static AtlasPages Build(ReadOnlySpan<Image> pictures)
+    /// <summary>
+    /// Packs <paramref name="pictures"/> (RGBA, 8 bits per channel; the caller keeps them) and builds the pages: with
+    /// all their levels, or only the first when not <paramref name="mipmapped"/>.
+    /// </summary>
+    public static AtlasPages Build(ReadOnlySpan<Image> pictures, bool mipmapped = true)
     {
         var sizes = new (int Width, int Height)[pictures.Length];
         for (int i = 0; i < pictures.Length; i++)
@@ -47,7 +50,7 @@ internal sealed unsafe class AtlasPages : IDisposable
             for (int p = 0; p < pages.Length; p++)
             {
                 int width = SpriteAtlas.RoundUp(layout.Pages[p].Width, SpriteAtlas.MipAlignment), height = SpriteAtlas.RoundUp(layout.Pages[p].Height, SpriteAtlas.MipAlignment);
-                int levels = SpriteAtlas.MipLevels(width, height);
+                int levels = mipmapped ? SpriteAtlas.MipLevels(width, height) : 1;
                 long pixels = SpriteAtlas.ChainLength(width, height, levels);
                 var chain = (Color*)NativeMemory.AllocZeroed((nuint)pixels, (nuint)sizeof(Color));
                 pages[p] = new Page((nint)chain, width, height, levels);

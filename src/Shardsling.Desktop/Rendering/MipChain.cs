@@ -30,10 +30,13 @@ internal sealed unsafe class MipChain : IDisposable
 
     public ReadOnlySpan<byte> Bytes => new(Data, (int)(SpriteAtlas.ChainLength(Width, Height, Levels) * Channels));
 
-    /// <summary>The chain of <paramref name="pixels"/> (<paramref name="channels"/> bytes each; the caller keeps them).</summary>
-    public static MipChain Of(byte* pixels, int width, int height, int channels)
+    /// <summary>
+    /// The chain of <paramref name="pixels"/> (<paramref name="channels"/> bytes each; the caller keeps them), or
+    /// only its first level when not <paramref name="mipmapped"/>.
+    /// </summary>
+    public static MipChain Of(byte* pixels, int width, int height, int channels, bool mipmapped = true)
     {
-        int levels = SpriteAtlas.MipLevels(width, height);
+        int levels = mipmapped ? SpriteAtlas.MipLevels(width, height) : 1;
         long bytes = SpriteAtlas.ChainLength(width, height, levels) * channels;
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         new ReadOnlySpan<byte>(pixels, width * height * channels).CopyTo(new Span<byte>(chain, width * height * channels));

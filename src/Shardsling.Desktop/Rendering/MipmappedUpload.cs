@@ -55,13 +55,21 @@ internal static unsafe class MipmappedUpload
     /// <summary>A trilinear texture of an RGBA chain built already; Id 0 when the upload failed.</summary>
     public static Texture2D Upload(MipChain chain) => UploadChain(chain.Data, chain.Width, chain.Height, chain.Levels, PixelFormat.UncompressedR8G8B8A8);
 
-    /// <summary>A trilinear texture of a whole mip chain (levels one after another, each half the one before); Id 0 when the upload failed.</summary>
+    /// <summary>
+    /// A texture of a whole mip chain (levels one after another, each half the one before), trilinear, or bilinear
+    /// for a chain of one level; Id 0 when the upload failed.
+    /// </summary>
     public static Texture2D UploadChain(byte* chain, int width, int height, int levels, PixelFormat format)
     {
+        if (levels == 1 && format == PixelFormat.UncompressedR8G8B8A8 && GlInfo.UploadOneLevel(chain, width, height) is var id and not 0)
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         var texture = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format });
-        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, FilterFor(levels));
         return texture;
     }
+
+    /// <summary>Trilinear for a chain of levels, bilinear for a single level (sampled trilinearly it would be incomplete).</summary>
+    public static TextureFilter FilterFor(int levels) => levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
 
     /// <summary>
     /// As <see cref="UploadChain"/> for a chain of coverage bytes: one channel read as (1, 1, 1, coverage). Where

@@ -12,10 +12,12 @@ internal readonly unsafe record struct OwnPictureChain(MipChain Chain, int Cut, 
     public float Top => Cut == 0 ? 0f : -(float)Cut / (PictureHeight - Cut);
 
     /// <param name="picture">RGBA; the caller keeps it.</param>
-    public static OwnPictureChain Of(Image picture, bool repeatVertically)
+    /// <param name="repeatVertically">Whether the texture repeats vertically (else it is clamped at its top).</param>
+    /// <param name="mipmapped">Whether the chain has all its levels (else only the first).</param>
+    public static OwnPictureChain Of(Image picture, bool repeatVertically, bool mipmapped = true)
     {
         int cut = repeatVertically ? 0 : TransparentTop.Cut(picture);
         var below = TransparentTop.Below(picture, cut);
-        return new OwnPictureChain(MipChain.Of((byte*)below.Data, below.Width, below.Height, 4), cut, picture.Height);
+        return new OwnPictureChain(MipChain.Of((byte*)below.Data, below.Width, below.Height, 4, mipmapped), cut, picture.Height);
     }
 }

@@ -18,8 +18,9 @@ internal sealed unsafe class PicturePrefetch : IDisposable
     // Enough to decode a scene's pictures behind its first update without taking the machine.
     private const int Threads = 4;
 
-    private sealed class Job(string path, int width, int height, Group? group)
+    private sealed class Job(string path, int width, int height, Group? group, bool mipmapped = true)
     {
+        public readonly bool Mipmapped = mipmapped;
         public readonly string Path = path;
         public readonly int Width = width;
         public readonly int Height = height;
@@ -34,8 +35,9 @@ internal sealed unsafe class PicturePrefetch : IDisposable
     }
 
     /// <summary>An atlas group: its pictures in the group's order, and its pages once the last of them is decoded.</summary>
-    private sealed class Group
+    private sealed class Group(bool mipmapped)
     {
+        public readonly bool Mipmapped = mipmapped;
         public readonly List<Job> Pictures = new();
         public readonly ManualResetEventSlim Done = new();
         public readonly List<string> Loaded = new();
@@ -54,26 +56,30 @@ internal sealed unsafe class PicturePrefetch : IDisposable
     public int Count => jobs.Count + groups.Count;
 
     /// <summary>
-    /// Starts decoding each picture once, as RGBA: at its own size where width and height are 0, else resized to
+    /// Starts decoding each picture once, as RGBA: at its own size where width and height are 0 (with the chain of
+    /// its own texture, whole unless <paramref name="flat"/> says it has only its first level), else resized to
     /// them. Pictures already started are left as they are.
     /// </summary>
-    public void Start(IEnumerable<(string Path, int Width, int Height)> pictures)
+    public void Start(IEnumerable<(string Path, int Width, int Height)> pictures, Predicate<string>? flat = null)
     {
         foreach (var key in pictures)
         {
             if (jobs.ContainsKey(key)) continue;
-            var job = new Job(key.Path, key.Width, key.Height, null);
+            var job = new Job(key.Path, key.Width, key.Height, null, flat == null || !flat(key.Path));
             jobs[key] = job;
             queue.Enqueue(job);
         }
         StartWorkers();
     }
 
-    /// <summary>Starts decoding the pictures of atlas group <paramref name="name"/> and building its pages; a group started already is left as it is.</summary>
-    public void StartGroup(string name, IReadOnlyList<string> files)
+    /// <summary>
+    /// Starts decoding the pictures of atlas group <paramref name="name"/> and building its pages (with all their
+    /// levels, or only the first when not <paramref name="mipmapped"/>); a group started already is left as it is.
+    /// </summary>
+    public void StartGroup(string name, IReadOnlyList<string> files, bool mipmapped = true)
     {
         if (groups.ContainsKey(name)) return;
-        var group = new Group { Pending = files.Count };
+        var group = new Group(mipmapped) { Pending = files.Count };
         foreach (var file in files) group.Pictures.Add(new Job(file, 0, 0, group));
         groups[name] = group;
         if (files.Count == 0) Build(group);
@@ -102,7 +108,7 @@ internal sealed unsafe class PicturePrefetch : IDisposable
             if (job.Width > 0) Raylib.ImageResize(ref image, job.Width, job.Height);
             if (job.IsOwn)
             {
-                job.Own = OwnPictureChain.Of(image, repeatVertically: false);
+                job.Own = OwnPictureChain.Of(image, repeatVertically: false, job.Mipmapped);
                 Raylib.UnloadImage(image);
             }
             else job.Picture = image;
@@ -136,7 +142,7 @@ internal sealed unsafe class PicturePrefetch : IDisposable
                 pictures.Add(job.Picture);
                 group.Loaded.Add(job.Path);
             }
-            group.Pages = AtlasPages.Build(CollectionsMarshal.AsSpan(pictures));
+            group.Pages = AtlasPages.Build(CollectionsMarshal.AsSpan(pictures), group.Mipmapped);
         }
         catch (Exception e)
         {
@@ -151,11 +157,19 @@ internal sealed unsafe class PicturePrefetch : IDisposable
         }
     }
 
-    /// <summary>The chain of <paramref name="path"/>'s own texture clamped at its top, if it was started; the caller disposes it.</summary>
-    public bool TryTakeOwn(string path, out OwnPictureChain own)
+    /// <summary>
+    /// The chain of <paramref name="path"/>'s own texture clamped at its top, if it was started with all its levels
+    /// or, when not <paramref name="mipmapped"/>, with only its first; the caller disposes it.
+    /// </summary>
+    public bool TryTakeOwn(string path, out OwnPictureChain own, bool mipmapped = true)
     {
-        own = Take((path, 0, 0)) is { } job ? job.Own : default;
-        return own.Chain != null;
+        var job = Take((path, 0, 0));
+        own = job?.Own ?? default;
+        if (job == null || job.Mipmapped == mipmapped) return own.Chain != null;
+        // Built the other way: asked for again since it started.
+        own.Chain.Dispose();
+        own = default;
+        return false;
     }
 
     /// <summary>The picture of <paramref name="path"/> resized to <paramref name="width"/> x <paramref name="height"/>, if it was started; the caller unloads it.</summary>
@@ -175,13 +189,14 @@ internal sealed unsafe class PicturePrefetch : IDisposable
     }
 
     /// <summary>
-    /// The pages of atlas group <paramref name="name"/> of <paramref name="files"/>, started ahead or now, and the
-    /// files of its pictures that loaded (in the order of the pages' pictures); the caller uploads and disposes the
-    /// pages. Decodes here what no worker has started, and waits for the rest.
+    /// The pages of atlas group <paramref name="name"/> of <paramref name="files"/>, started ahead or now (as
+    /// <see cref="StartGroup"/> builds them), and the files of its pictures that loaded (in the order of the pages'
+    /// pictures); the caller uploads and disposes the pages. Decodes here what no worker has started, and waits for
+    /// the rest. A name stands for one set of files built one way.
     /// </summary>
-    public AtlasPages TakeGroup(string name, IReadOnlyList<string> files, out IReadOnlyList<string> loaded)
+    public AtlasPages TakeGroup(string name, IReadOnlyList<string> files, out IReadOnlyList<string> loaded, bool mipmapped = true)
     {
-        StartGroup(name, files);
+        StartGroup(name, files, mipmapped);
         groups.Remove(name, out var group);
         foreach (var job in group!.Pictures) Run(job);
         group.Done.Wait();

@@ -111,6 +111,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void ReleaseWhatTheSceneLeft(Engine engine)
     {
         NoteScene(engine);
+        textures.MipmapWhatWasDrawnSmall();
         textures.Frame = fonts.Frame = ++drawFrame;
         if (engine.Scenes.LoadCount != scenesSeen)
         {
@@ -197,10 +198,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var natural = sprite.Size;
             float ru = size.X / natural.X, rv = size.Y / natural.Y;
             var tex = textures.Wrapping(sprite, repeatVertically: rv > 1.001f);
+            textures.NoteDrawn(tex, m, size, ru, rv);
             Primitives.Rect(tex.Texture, m, min, size, tex.U(u0 * ru), tex.V(v0 * rv), tex.U(u1 * ru), tex.V(v1 * rv), color);
             return;
         }
         var region = textures.Region(sprite);
+        textures.NoteDrawn(region, m, size);
         if (sprite == null || d.drawMode == SpriteDrawMode.Simple)
             Primitives.Rect(region.Texture, m, min, size, region.U(u0), region.V(v0), region.U(u1), region.V(v1), color);
         else DrawSliced(region, m, min, size, sprite, 1f / sprite.PixelsPerUnit, color);
@@ -371,6 +374,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             min += (size - fitted) * 0.5f;
             size = fitted;
         }
+        textures.NoteDrawn(tex, m, size);
         float amount = Math.Clamp(p.fillAmount, 0f, 1f);
         switch (p.fillMethod)
         {

@@ -29,7 +29,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly TextureRegion?[] regions;
 
     /// <summary>Packs <paramref name="pictures"/> (RGBA, 8 bits per channel; the caller keeps them) and uploads the pages.</summary>
-    public SpriteAtlas(ReadOnlySpan<Image> pictures) : this(AtlasPages.Build(pictures))
+    public SpriteAtlas(ReadOnlySpan<Image> pictures, bool mipmapped = true) : this(AtlasPages.Build(pictures, mipmapped))
     {
     }
 
@@ -45,10 +45,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             for (int p = 0; p < pages.Length; p++)
             {
                 var (chain, width, height, levels) = built.Pages[p];
-                // raylib uploads an image's levels from one block, each half the size of the one before.
-                var image = new Image { Data = (void*)chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-                pages[p] = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(pages[p], TextureFilter.Trilinear);
+                pages[p] = MipmappedUpload.UploadChain((byte*)chain, width, height, levels, PixelFormat.UncompressedR8G8B8A8);
                 Raylib.SetTextureWrap(pages[p], TextureWrap.Clamp);
                 for (int i = 0; i < sizes.Length; i++)
                 {
@@ -65,6 +62,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     /// <summary>The texture of page <paramref name="page"/>.</summary>
     public uint PageTexture(int page) => pages[page].Id;
+
+    /// <summary>The size of page <paramref name="page"/> in pixels.</summary>
+    public (int Width, int Height) SizeOfPage(int page) => (pages[page].Width, pages[page].Height);
 
     /// <summary>
     /// On the single page of least area that takes every picture at once (its width tried in steps of

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Shardsling.Desktop.Hosting;
 using Shardsling.Platform.Content;
@@ -38,6 +39,12 @@ internal sealed unsafe class TextureCache : IDisposable
     // The draw frame each texture was last drawn in, by texture id.
     private int[] lastDrawn = new int[64];
     private readonly AtlasGroups groups;
+    private readonly string? spriteFolder;
+    // Backgrounds go up without mipmaps until a draw shrinks them (see MinifiedDraws); then with them, for the session.
+    private readonly MinifiedDraws minifiedDraws = new();
+    private readonly HashSet<string> mipmappedAfterAll = new(StringComparer.Ordinal);
+    // The group key or own picture path of each texture uploaded without mipmaps.
+    private readonly Dictionary<uint, string> flatTextures = new();
     // Large pictures drawn whole, loaded at the size that covers the screen (the menu picture is twice a 720p window).
     private readonly Dictionary<string, Texture2D> fittedByPath = new(StringComparer.Ordinal);
     private int screenWidth = 1, screenHeight = 1;
@@ -64,6 +71,7 @@ internal sealed unsafe class TextureCache : IDisposable
         float u = (white.U0 + white.U1) * 0.5f, v = (white.V0 + white.V1) * 0.5f;
         White = new TextureRegion(white.Texture, u, v, u, v);
         Disc = atlas.RegionOf(1)!.Value;
+        this.spriteFolder = spriteFolder == null ? null : Path.GetFullPath(spriteFolder);
         groups = new AtlasGroups(spriteFolder == null ? [] : (atlasFiles ?? AtlasPictureFiles(spriteFolder))
             .Select(file => (file, GroupOf(Path.GetRelativePath(Path.GetFullPath(spriteFolder), file)))));
         AtlasBuildTime = watch.Elapsed;
@@ -88,6 +96,57 @@ internal sealed unsafe class TextureCache : IDisposable
             "bg" => "bg/" + Path.GetFileNameWithoutExtension(normal).TrimEnd("0123456789".ToCharArray()).TrimEnd('-'),
             _ => folder,
         };
+    }
+
+    /// <summary>
+    /// Whether the picture at <paramref name="relativePath"/> under the sprite folder (or an atlas group of that
+    /// name) goes up without mipmaps until it is drawn small: the backgrounds, which the level's camera shows near
+    /// their own size.
+    /// </summary>
+    internal static bool StartsFlat(string relativePath) => relativePath.Replace('\\', '/').StartsWith("bg/", StringComparison.Ordinal);
+
+    private bool IsFlatGroup(string group) => StartsFlat(group) && !mipmappedAfterAll.Contains(group);
+
+    private bool IsFlatOwn(string path) =>
+        spriteFolder != null && path.StartsWith(spriteFolder, StringComparison.Ordinal) && StartsFlat(Path.GetRelativePath(spriteFolder, path))
+        && !mipmappedAfterAll.Contains(path);
+
+    /// <summary>
+    /// A draw of <paramref name="region"/> over <paramref name="size"/> (local units through <paramref name="toScreen"/>),
+    /// repeated <paramref name="uRepeats"/> x <paramref name="vRepeats"/> times: a texture without mipmaps drawn
+    /// too small is built again with them (see <see cref="MipmapWhatWasDrawnSmall"/>).
+    /// </summary>
+    public void NoteDrawn(in TextureRegion region, in Matrix3x2 toScreen, Vector2 size, float uRepeats = 1f, float vRepeats = 1f)
+    {
+        if (!minifiedDraws.Watches(region.Texture)) return;
+        minifiedDraws.Note(region.Texture, Vector2.TransformNormal(new Vector2(size.X, 0f), toScreen), Vector2.TransformNormal(new Vector2(0f, size.Y), toScreen),
+            Math.Abs(region.U1 - region.U0) * uRepeats, Math.Abs(region.V1 - region.V0) * vRepeats);
+    }
+
+    /// <summary>
+    /// Frees the textures without mipmaps that a draw since the last call shrank too much; they build again with
+    /// their mipmaps on their next draw, and keep them for the session. Call before the frame's draws.
+    /// </summary>
+    public void MipmapWhatWasDrawnSmall()
+    {
+        bool freed = false;
+        while (minifiedDraws.TryTake(out uint texture))
+        {
+            if (!flatTextures.Remove(texture, out var owner)) continue;
+            mipmappedAfterAll.Add(owner);
+            log.Info($"{Path.GetFileName(owner)} is drawn small: it gets mipmaps.");
+            if (builtGroups.ContainsKey(owner)) Unbuild(owner);
+            foreach (var (key, own) in ownByPath.ToList())
+            {
+                if (own.Texture.Id != texture) continue;
+                Raylib.UnloadTexture(own.Texture);
+                ownByPath.Remove(key);
+            }
+            freed = true;
+        }
+        if (!freed) return;
+        regionBySprite.Clear();
+        wrappingBySprite.Clear();
     }
 
     /// <summary>Plain white, whatever the texture coordinates.</summary>
@@ -145,6 +204,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // One that failed to load stays as it is: it reported its error once.
             if (own.Texture.Id == 0 || DrawnSince(own.Texture.Id, frame)) continue;
+            ForgetFlat(own.Texture.Id);
             Raylib.UnloadTexture(own.Texture);
             ownByPath.Remove(key);
             released++;
@@ -182,6 +242,7 @@ internal sealed unsafe class TextureCache : IDisposable
         builtGroups.Remove(group, out var built);
         var atlas = built.Atlas;
         int pages = atlas.PageCount;
+        for (int i = 0; i < pages; i++) ForgetFlat(atlas.PageTexture(i));
         foreach (var file in built.Files) atlasByPath.Remove(file);
         atlas.Dispose();
         atlases.Remove(atlas);
@@ -260,7 +321,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (sprite.TexturePath is not string path || regionBySprite.ContainsKey(sprite)) continue;
             if (groups.TryKeyOf(Path.GetFullPath(path), out var group))
             {
-                if (started.Add(group) && !builtGroups.ContainsKey(group)) prefetched.StartGroup(group, groups.FilesOf(group));
+                if (started.Add(group) && !builtGroups.ContainsKey(group)) prefetched.StartGroup(PrefetchName(group), groups.FilesOf(group), !IsFlatGroup(group));
             }
             else if (FittedSize(sprite, screenWidth, screenHeight) is var (width, height))
             {
@@ -269,7 +330,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else if (!ownByPath.ContainsKey((path, false)) && !ownByPath.ContainsKey((path, true))) pictures.Add((path, 0, 0));
         }
-        prefetched.Start(pictures);
+        prefetched.Start(pictures, IsFlatOwn);
     }
 
     /// <summary>Frees pictures decoded ahead that no draw took (they are read from their files if ever drawn).</summary>
@@ -282,13 +343,30 @@ internal sealed unsafe class TextureCache : IDisposable
         StartupPhases.Mark("draw");
         var watch = Stopwatch.StartNew();
         // A picture that does not load stays out; its sprite reports the error when first drawn.
-        var atlas = new SpriteAtlas(prefetched.TakeGroup(group, files, out var loaded));
+        bool flat = IsFlatGroup(group);
+        var atlas = new SpriteAtlas(prefetched.TakeGroup(PrefetchName(group), files, out var loaded, !flat));
         atlases.Add(atlas);
+        for (int p = 0; flat && p < atlas.PageCount; p++) WatchFlat(atlas.PageTexture(p), atlas.SizeOfPage(p), group);
         builtGroups[group] = (atlas, files);
         for (int i = 0; i < loaded.Count; i++)
             if (atlas.RegionOf(i) is { } region) atlasByPath[loaded[i]] = region;
         AtlasBuildTime += watch.Elapsed;
         StartupPhases.Mark("pictures");
+    }
+
+    // A group is read ahead under a name that says how its pages are built.
+    private string PrefetchName(string group) => IsFlatGroup(group) ? group + "#flat" : group;
+
+    private void WatchFlat(uint texture, (int Width, int Height) size, string owner)
+    {
+        minifiedDraws.Watch(texture, size.Width, size.Height);
+        flatTextures[texture] = owner;
+    }
+
+    private void ForgetFlat(uint texture)
+    {
+        minifiedDraws.Forget(texture);
+        flatTextures.Remove(texture);
     }
 
     /// <summary>
@@ -317,16 +395,18 @@ internal sealed unsafe class TextureCache : IDisposable
         // Clamped at its top, a picture's empty rows there need no texels: the region reaches up over them.
         var texture = default(Texture2D);
         float top = 0f;
-        if (repeatVertically || !prefetched.TryTakeOwn(path, out var chain))
+        bool flat = IsFlatOwn(path);
+        if (repeatVertically || !prefetched.TryTakeOwn(path, out var chain, !flat))
         {
             var image = PicturePrefetch.ReadRgba(path);
-            chain = image.Data == null ? default : OwnPictureChain.Of(image, repeatVertically);
+            chain = image.Data == null ? default : OwnPictureChain.Of(image, repeatVertically, !flat);
             Raylib.UnloadImage(image);
         }
         if (chain.Chain != null)
         {
             using (chain.Chain) texture = MipmappedUpload.Upload(chain.Chain);
             top = chain.Top;
+            if (flat && texture.Id != 0) WatchFlat(texture.Id, (chain.Chain.Width, chain.Chain.Height), path);
         }
         if (texture.Id == 0) log.Error($"Could not load the picture {path} of sprite '{sprite.Name}'.");
         else
