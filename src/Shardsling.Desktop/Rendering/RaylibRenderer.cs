@@ -455,8 +455,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // Arabic reads from the right: a left-aligned Arabic line sits on the right instead.
         if (ax == 0f && layout.RightToLeft) ax = 1f;
         float lineHeight = layout.LineHeight;
-        float y0 = (box.Y - layout.BlockHeight) * ay;
         float textSize = lineHeight / TextLayout.LineHeightFactor;
+        float y0 = TextLayout.InkTop(box.Y, layout.LineCount, lineHeight, textSize, ay);
         // Glyphs come from the face rasterised nearest above the size they take on screen.
         int drawSize = FontLibrary.DrawSizeFor(textSize * new Vector2(m.M11, m.M12).Length());
         for (int i = 0; i < layout.GlyphCount; i++)

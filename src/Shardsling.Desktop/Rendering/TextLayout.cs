@@ -188,6 +188,15 @@ internal sealed class TextLayout
     }
 
     /// <summary>Horizontal and vertical placement factors (0 left/top, 0.5 centre, 1 right/bottom).</summary>
+    /// <summary>
+    /// Where the first line's glyphs start (their ascent; y down from the box's top) for <paramref name="lines"/>
+    /// lines placed at <paramref name="ay"/> (0 top, 0.5 middle, 1 bottom) in a box <paramref name="boxHeight"/> high.
+    /// A glyph's ascent and descent fill the text size from the top of its line and the rest of the line is spacing,
+    /// split above and below, so a text centred in its box is centred by its letters (on buttons they rode high).
+    /// </summary>
+    public static float InkTop(float boxHeight, int lines, float lineHeight, float textSize, float ay) =>
+        (boxHeight - lines * lineHeight) * ay + (lineHeight - textSize) * 0.5f;
+
     public static (float X, float Y) Factors(TextAlignment alignment) => alignment switch
     {
         TextAlignment.UpperLeft => (0f, 0f),
