@@ -23,7 +23,7 @@ public static class ResidentParts
     {
         // Before the map is read: reading it allocates megabytes.
         double gcHeap = GC.GetTotalMemory(forceFullCollection: false) / 1048576.0;
-        var parts = File.Exists("/proc/self/smaps") ? Parse(File.ReadLines("/proc/self/smaps")) : new Dictionary<string, double>();
+        var parts = File.Exists("/proc/self/smaps") ? Parse(File.ReadLines("/proc/self/smaps"), Environment.ProcessPath) : new Dictionary<string, double>();
         parts[GcHeap] = gcHeap;
         return string.Join(',', parts.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key.Replace(' ', '_')}={p.Value:F1}")));
     }
@@ -34,7 +34,9 @@ public static class ResidentParts
             .ToDictionary(p => p[0].Replace('_', ' '), p => double.Parse(p[1], CultureInfo.InvariantCulture));
 
     /// <summary>Resident MB of each part in the lines of an smaps file.</summary>
-    public static Dictionary<string, double> Parse(IEnumerable<string> smaps)
+    /// <param name="executable">The process's own program: compiled ahead of time, it holds the game's code, so it
+    /// counts with the assemblies.</param>
+    public static Dictionary<string, double> Parse(IEnumerable<string> smaps, string? executable = null)
     {
         var parts = new[] { Anonymous, CHeap, JitCode, Assemblies, GlDriver, OtherFiles }.ToDictionary(p => p, _ => 0.0);
         string part = Anonymous;
@@ -47,13 +49,14 @@ public static class ResidentParts
             }
             // A mapping's header: "start-end perms offset dev inode [name]"; its fields' lines have a name ending in ':'.
             var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length >= 5 && fields[0].Contains('-') && !fields[0].EndsWith(':')) part = PartOf(string.Join(' ', fields.Skip(5)));
+            if (fields.Length >= 5 && fields[0].Contains('-') && !fields[0].EndsWith(':')) part = PartOf(string.Join(' ', fields.Skip(5)), executable);
         }
         return parts;
     }
 
-    private static string PartOf(string name)
+    private static string PartOf(string name, string? executable)
     {
+        if (name == executable) return Assemblies;
         if (name == "[heap]") return CHeap;
         if (name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal)) return JitCode;
         if (name.Length == 0 || name.StartsWith('[')) return Anonymous;

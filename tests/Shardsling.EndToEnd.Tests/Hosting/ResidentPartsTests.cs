@@ -24,6 +24,8 @@ public sealed class ResidentPartsTests
         Rss:                1024 kB
         7f0000600000-7f0000700000 r-xp 00000000 08:01 45                         /usr/lib/x86_64-linux-gnu/libc.so.6
         Rss:                 256 kB
+        7f0000700000-7f0000800000 r-xp 00000000 08:01 46                         /opt/shardsling/lib/Shardsling
+        Rss:                2048 kB
         7ffd00000000-7ffd00021000 rw-p 00000000 00:00 0                          [stack]
         Rss:                 256 kB
         """;
@@ -31,12 +33,13 @@ public sealed class ResidentPartsTests
     [Fact]
     public void The_memory_map_is_summed_by_what_holds_each_mapping()
     {
-        var parts = ResidentParts.Parse(Smaps.Split('\n'));
+        // The program itself holds the game's code when it is compiled ahead of time.
+        var parts = ResidentParts.Parse(Smaps.Split('\n'), "/opt/shardsling/lib/Shardsling");
 
         Assert.Equal(1.25, parts[ResidentParts.Anonymous]);
         Assert.Equal(2, parts[ResidentParts.CHeap]);
         Assert.Equal(1, parts[ResidentParts.JitCode]);
-        Assert.Equal(3, parts[ResidentParts.Assemblies]);
+        Assert.Equal(5, parts[ResidentParts.Assemblies]);
         Assert.Equal(6, parts[ResidentParts.GlDriver]);
         Assert.Equal(0.25, parts[ResidentParts.OtherFiles]);
     }
