@@ -2,16 +2,17 @@ namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
 /// Which atlas page each picture is packed on, by a key naming its group. Most pictures are grouped by folder (see
-/// <see cref="TextureCache.GroupOf"/>). The panels' and icons' group follows the screen instead (see
-/// <see cref="ScenePictures"/>): one page holds those the loaded scene shows now and another those only its hidden
-/// panels hold, built when one of them opens, so a level does not hold the menus' pictures, nor its store's and
-/// pause panel's before they open. A picture drawn that its scene did not name (from a template loaded by code)
-/// gets a small page of its own rather than the rest of the group.
+/// <see cref="TextureCache.GroupOf"/>). The groups of the panels and icons and of the play pictures follow the screen
+/// instead, a page for each part of the screen that draws them (see <see cref="ScenePictures"/>): what it shows now,
+/// what only its hidden panels hold (built when one opens), and what each template it holds draws (built when one
+/// is placed). So a level does not hold the menus' pictures, nor its store's balls and pause panel's before they
+/// open, nor the pieces of other levels. A picture drawn that its scene did not name (from a template loaded by
+/// code) gets a small page of its own rather than the rest of the group.
 /// </summary>
 internal sealed class AtlasGroups
 {
     /// <summary>The folder groups whose pages follow the screen.</summary>
-    public static readonly IReadOnlySet<string> ScreenGroups = new HashSet<string>(StringComparer.Ordinal) { "ui" };
+    public static readonly IReadOnlySet<string> ScreenGroups = new HashSet<string>(StringComparer.Ordinal) { "ui", "play" };
 
     private readonly Dictionary<string, List<string>> filesByGroup = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> keyOfPath = new(StringComparer.Ordinal);
@@ -40,23 +41,23 @@ internal sealed class AtlasGroups
 
     /// <summary>
     /// Groups the screen-following pictures for a scene that draws those of <paramref name="screen"/> (full paths,
-    /// each true when shown now, as <see cref="ScenePictures.Of"/> gives them). A page whose pictures stay the same
-    /// keeps its key, so a level restarted or the next level keeps its pages.
+    /// each with the part of the screen that draws it, as <see cref="ScenePictures.Of"/> gives them). A page whose
+    /// pictures stay the same keeps its key, so a level restarted keeps its pages.
     /// </summary>
-    public void SetScreen(IReadOnlyDictionary<string, bool> screen)
+    public void SetScreen(IReadOnlyDictionary<string, string> screen)
     {
         foreach (var group in ScreenGroups)
         {
             if (!filesByGroup.TryGetValue(group, out var files)) continue;
             foreach (var file in files) filesOfKey.Remove(keyOfPath[file]);
-            List<string> shown = [], hidden = [];
+            var parts = new Dictionary<string, List<string>>(StringComparer.Ordinal);
             foreach (var file in files)
             {
-                if (!screen.TryGetValue(file, out bool isShown)) Assign(group + "~" + file, [file]);
-                else (isShown ? shown : hidden).Add(file);
+                if (!screen.TryGetValue(file, out var part)) Assign(group + "~" + file, [file]);
+                else if (parts.TryGetValue(part, out var page)) page.Add(file);
+                else parts[part] = [file];
             }
-            foreach (var page in new[] { shown, hidden })
-                if (page.Count > 0) Assign(group + "@" + string.Join('|', page), page);
+            foreach (var page in parts.Values) Assign(group + "@" + string.Join('|', page), page);
         }
     }
 

@@ -311,6 +311,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawParticles(ParticleEmitter emitter)
     {
+        // An idle emitter draws nothing and needs no picture (a page it alone would ask for stays unbuilt).
+        if (emitter.ParticleCount == 0) return;
         var tex = emitter.sprite != null ? textures.Region(emitter.sprite) : textures.Disc;
         for (int i = 0; i < emitter.ParticleCount; i++)
         {

@@ -224,10 +224,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// The pictures the scene just loaded can draw and whether it shows them now (full paths, see <see cref="ScenePictures"/>): the pages that follow
+    /// The pictures the scene just loaded can draw and the part of the screen that draws each (full paths, see <see cref="ScenePictures"/>): the pages that follow
     /// the screen are grouped for it, and those of the scene before that it does not want are freed now.
     /// </summary>
-    public void SetScenePictures(IReadOnlyDictionary<string, bool> paths)
+    public void SetScenePictures(IReadOnlyDictionary<string, string> paths)
     {
         groups.SetScreen(paths);
         int released = 0;

@@ -14,6 +14,8 @@ public sealed class AtlasGroupsTests
         ("/s/bottle-red.png", "play"), ("/s/ball-normal.png", "play"),
     ];
 
+    private const string Shown = ScenePictures.Shown, Hidden = ScenePictures.Hidden;
+
     private static string Key(AtlasGroups groups, string path) => groups.TryKeyOf(path, out var key) ? key : throw new KeyNotFoundException(path);
 
     [Fact]
@@ -24,30 +26,31 @@ public sealed class AtlasGroupsTests
         Assert.Equal(["/s/icons/pause.png", "/s/ui/counter.png", "/s/ui/panel.png", "/s/ui/world-card.png"], groups.FilesOf(Key(groups, "/s/ui/panel.png")));
         string play = Key(groups, "/s/bottle-red.png");
 
-        groups.SetScreen(new Dictionary<string, bool> { ["/s/icons/pause.png"] = true, ["/s/ui/counter.png"] = true, ["/s/ui/panel.png"] = false, ["/s/bottle-red.png"] = true });
+        groups.SetScreen(new Dictionary<string, string> { ["/s/icons/pause.png"] = Shown, ["/s/ui/counter.png"] = Shown, ["/s/ui/panel.png"] = Hidden, ["/s/ball-normal.png"] = Shown, ["/s/bottle-red.png"] = ScenePictures.Template("Burst") });
 
         Assert.Equal(["/s/icons/pause.png", "/s/ui/counter.png"], groups.FilesOf(Key(groups, "/s/ui/counter.png")));
         Assert.Equal(["/s/ui/panel.png"], groups.FilesOf(Key(groups, "/s/ui/panel.png")));
         Assert.Equal(["/s/ui/world-card.png"], groups.FilesOf(Key(groups, "/s/ui/world-card.png")));
         Assert.Equal(3, new[] { "/s/icons/pause.png", "/s/ui/panel.png", "/s/ui/world-card.png" }.Select(p => Key(groups, p)).Distinct().Count());
-        // Other groups do not follow the screen: a level's pieces change from level to level.
-        Assert.Equal(play, Key(groups, "/s/ball-normal.png"));
-        Assert.Equal(2, groups.FilesOf(play).Count);
+        // Each part of the screen has its page, in every group that follows the screen.
+        Assert.Equal(["/s/ball-normal.png"], groups.FilesOf(Key(groups, "/s/ball-normal.png")));
+        Assert.Equal(["/s/bottle-red.png"], groups.FilesOf(Key(groups, "/s/bottle-red.png")));
+        Assert.NotEqual(play, Key(groups, "/s/bottle-red.png"));
     }
 
     [Fact]
     public void A_screen_showing_the_same_pictures_keeps_its_pages_and_another_retires_them()
     {
         var groups = new AtlasGroups(Files);
-        var level = new Dictionary<string, bool> { ["/s/icons/pause.png"] = true, ["/s/ui/panel.png"] = false };
+        var level = new Dictionary<string, string> { ["/s/icons/pause.png"] = Shown, ["/s/ui/panel.png"] = Hidden };
         groups.SetScreen(level);
         string shown = Key(groups, "/s/icons/pause.png"), hidden = Key(groups, "/s/ui/panel.png"), stray = Key(groups, "/s/ui/world-card.png");
 
-        groups.SetScreen(new Dictionary<string, bool>(level));
+        groups.SetScreen(new Dictionary<string, string>(level));
         Assert.Equal((shown, hidden, stray), (Key(groups, "/s/icons/pause.png"), Key(groups, "/s/ui/panel.png"), Key(groups, "/s/ui/world-card.png")));
         Assert.True(groups.IsCurrent(shown) && groups.IsCurrent(hidden) && groups.IsCurrent(stray));
 
-        groups.SetScreen(new Dictionary<string, bool> { ["/s/icons/pause.png"] = true, ["/s/ui/world-card.png"] = true });
+        groups.SetScreen(new Dictionary<string, string> { ["/s/icons/pause.png"] = Shown, ["/s/ui/world-card.png"] = Shown });
         Assert.False(groups.IsCurrent(shown));
         Assert.False(groups.IsCurrent(hidden));
         Assert.False(groups.IsCurrent(stray));
@@ -56,7 +59,7 @@ public sealed class AtlasGroupsTests
     }
 
     [Fact]
-    public void A_level_shows_its_bar_holds_its_panels_hidden_and_names_its_stores_balls_but_not_the_menus_pictures()
+    public void A_level_shows_its_bar_and_pieces_holds_its_panels_and_store_hidden_and_its_bursts_apart_but_not_the_menus_pictures()
     {
         GameRun.Reset();
         using var engine = new Engine(new EngineOptions { LogToStandardError = false });
@@ -66,14 +69,15 @@ public sealed class AtlasGroupsTests
 
         var pictures = ScenePictures.Of(engine).ToDictionary(p => Path.GetRelativePath(engine.Resources.Root!, p.Key).Replace('\\', '/'), p => p.Value);
 
-        Assert.True(pictures["sprites/icons/pause.png"]);
-        Assert.True(pictures["sprites/ui/counter.png"]);
-        Assert.True(pictures["sprites/bg/meadow-far.png"]);
-        // The pause and complete panels'.
-        Assert.False(pictures["sprites/icons/menu.png"]);
-        Assert.False(pictures["sprites/star-large.png"]);
-        // A ball of the store's entries (plain data under a component).
-        Assert.Contains("sprites/skin-donut.png", pictures.Keys);
+        Assert.Equal(Shown, pictures["sprites/icons/pause.png"]);
+        Assert.Equal(Shown, pictures["sprites/ui/counter.png"]);
+        Assert.Equal(Shown, pictures["sprites/wood-plank.png"]);
+        // The pause and complete panels', and the store's balls (plain data the store keeps aside).
+        Assert.Equal(Hidden, pictures["sprites/icons/menu.png"]);
+        Assert.Equal(Hidden, pictures["sprites/star-large.png"]);
+        Assert.Equal(Hidden, pictures["sprites/skin-donut.png"]);
+        // A bottle's burst, placed when one breaks.
+        Assert.Equal(ScenePictures.Template("BottleBurst"), pictures["sprites/fx/shard-1.png"]);
         Assert.DoesNotContain("sprites/ui/level-button.png", pictures.Keys);
     }
 }
