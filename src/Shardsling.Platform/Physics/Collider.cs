@@ -56,6 +56,12 @@ public abstract class Collider : Component
     internal Vector2 BuiltOffset;
     internal float BuiltDensity;
 
+    // On its body's own object a collider's frame changes only with its world scale, the parent's times the object's
+    // own: the scales it was built from tell that a move or a turn of the object left it as it was.
+    internal bool OnHostObject;
+    internal SceneObject? BuiltParent;
+    internal Vector3 BuiltLocalScale, BuiltParentScale;
+
     /// <summary>True when the point (world metres) lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {

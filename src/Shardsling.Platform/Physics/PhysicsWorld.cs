@@ -645,6 +645,7 @@ public sealed class PhysicsWorld
         if (host.Body.BodyType != BodyType.Dynamic) WakeBodiesUnder(fixture);
         c.Fixture = fixture;
         c.Host = host;
+        c.OnHostObject = host.Owner == c.Owner;
         c.ListIndex = colliders.Count;
         colliders.Add(c);
         if (rb == null) return;
@@ -698,6 +699,23 @@ public sealed class PhysicsWorld
         c.BuiltOffset = c.offset;
         c.BuiltDensity = c.density;
         c.RecordSize();
+        RecordScales(c);
+    }
+
+    private static void RecordScales(Collider c)
+    {
+        var parent = c.Owner.Parent;
+        c.BuiltParent = parent;
+        c.BuiltLocalScale = c.Owner.LocalScale;
+        c.BuiltParentScale = parent?.WorldScale ?? default;
+    }
+
+    // Whether the world scale of the collider's object is still the one it was built with.
+    private static bool ScaleAsBuilt(Collider c)
+    {
+        var o = c.Owner;
+        var parent = o.Parent;
+        return parent == c.BuiltParent && o.LocalScale == c.BuiltLocalScale && (parent == null || parent.WorldScale == c.BuiltParentScale);
     }
 
     private static ShapeFrame FrameOf(Collider c, BodyLink host)
@@ -729,9 +747,15 @@ public sealed class PhysicsWorld
         int version = c.Owner.PlacementVersion;
         if (!fieldsChanged && version == c.BuiltVersion) return;
         c.BuiltVersion = version;
+        // Moved or turned on its body's own object: the frame is as built unless the scale changed.
+        if (!fieldsChanged && c.OnHostObject && ScaleAsBuilt(c)) return;
         var host = c.Host!;
         var frame = FrameOf(c, host);
-        if (!fieldsChanged && frame == c.BuiltFrame) return;
+        if (!fieldsChanged && frame == c.BuiltFrame)
+        {
+            if (c.OnHostObject) RecordScales(c);
+            return;
+        }
 
         c.UpdateShape(fixture.Shape, frame);
         RecordBuild(c, frame);

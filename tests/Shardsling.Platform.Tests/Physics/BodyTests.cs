@@ -114,6 +114,32 @@ public class BodyTests
         Assert.NotNull(f.World.OverlapPoint(new Vector2(0.45f, 0)));
     }
 
+    [Theory]
+    [InlineData("own")]
+    [InlineData("parent")]
+    public void A_moving_bodys_shape_follows_a_scale_change_made_with_a_move(string scaled)
+    {
+        using var f = new PhysicsFixture();
+        var holder = f.Engine.Scenes.Create("Holder");
+        var ball = f.Ball(Vector2.Zero, radius: 0.5f, kind: BodyKind.Kinematic);
+        ball.SetParent(holder, keepWorldPlacement: true);
+        // Moved every step, so the shape's frame is looked at every step.
+        for (int i = 1; i <= 5; i++)
+        {
+            ball.LocalPosition = new Vector3(i, 0f, 0f);
+            f.Steps(1);
+        }
+        Assert.Null(f.World.OverlapPoint(new Vector2(5.9f, 0f)));
+
+        ball.LocalPosition = new Vector3(3f, 0f, 0f);
+        (scaled == "own" ? ball : holder).LocalScale = new Vector3(2f, 2f, 1f);
+        f.Steps(1);
+
+        float centre = scaled == "own" ? 3f : 6f;
+        Assert.NotNull(f.World.OverlapPoint(new Vector2(centre + 0.9f, 0f)));
+        Assert.Null(f.World.OverlapPoint(new Vector2(centre + 1.1f, 0f)));
+    }
+
     [Fact]
     public void A_deactivated_object_leaves_the_world_and_comes_back_where_it_was()
     {
