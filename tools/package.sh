@@ -8,8 +8,8 @@ name="shardsling-$version-linux-x64"
 out="dist/$name"
 rm -rf "$out" "dist/$name.tar.gz"
 # Compiled ahead of time to one native executable (no JIT, no IL, no runtime type loading): it starts as fast as
-# a bare window and holds ~13 MB less above one than a ReadyToRun build. The game's assemblies are kept whole for
-# the content's reflection (the Desktop project says how); linking needs a C toolchain.
+# a bare window and holds about 14 MB less above one than a ReadyToRun build. The game's assemblies are kept whole
+# for the content's reflection (the Desktop project says how); linking needs a C toolchain.
 if ! command -v clang >/dev/null && ! command -v gcc >/dev/null; then
   echo "package.sh: linking the native executable needs clang or gcc: sudo apt-get install clang (or gcc)" >&2
   exit 1
