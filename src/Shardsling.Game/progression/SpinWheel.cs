@@ -4,6 +4,7 @@ using System.Numerics;
 using Shardsling.Platform.Audio;
 using Shardsling.Platform.Input;
 using Shardsling.Platform.Motion;
+using Shardsling.Platform.Randomness;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.Timing;
 using Shardsling.Platform.UI;
@@ -209,10 +210,14 @@ public sealed class SpinWheel : Component
         Prefs.SetInt(PreferenceKeys.VideoSpinUsed, 0);
     }
 
+    // A scene's random stream starts the same on every run, so the first spin of every day stopped on the same
+    // prize: the date moves the day's spins along it.
     private void PickOutcome()
     {
-        randomTime = Random.Range(3, 5);
-        itemNumber = Random.Range(0, prize.Count);
+        var today = UtcNow();
+        var draw = new GameRandom(Random.Range(0, int.MaxValue) ^ (today.Year * 1000 + today.DayOfYear));
+        randomTime = draw.Range(3, 5);
+        itemNumber = draw.Range(0, prize.Count);
     }
 
     private bool VideoLoaded() => _adManager?.IsRewardedVideoLoaded() == true;

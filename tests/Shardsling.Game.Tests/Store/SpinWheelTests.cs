@@ -80,6 +80,42 @@ public sealed class SpinWheelTests : IDisposable
     }
 
     [Fact]
+    public void The_first_spin_of_a_day_stops_on_a_prize_that_changes_from_day_to_day()
+    {
+        var first = new HashSet<int>();
+        for (int day = 0; day < 20; day++)
+        {
+            // Every day a new run: the same seed, the menu's stream from its start.
+            engine.Random.Reset(1);
+            var wheel = Wheel(new DateTime(2027, 3, 1).AddDays(day));
+            wheel.SpinIt();
+            first.Add(wheel.itemNumber);
+            wheel.Owner.Remove();
+        }
+        Assert.True(first.Count >= 4, $"20 days' first spins stopped on {first.Count} prize(s)");
+    }
+
+    [Fact]
+    public void The_menus_wheel_shows_the_prize_it_stopped_on_until_the_coins_have_flown()
+    {
+        using var menu = TestEngines.WithContent();
+        var menuRunner = new HeadlessRunner(menu);
+        menu.Scenes.Load("MainMenu");
+        menuRunner.RunSeconds(1f);
+        AdManager._instance!.ShowSpinPopup();
+        menuRunner.RunFrames(2);
+        var wheel = menu.Scenes.FindFirst<SpinWheel>()!;
+        Assert.False(wheel.prizeBox!.ActiveInHierarchy);
+
+        wheel.SpinIt();
+        Assert.True(menuRunner.RunUntil(() => !wheel.spinning, 60 * 10));
+        menuRunner.RunSeconds(1f);
+
+        Assert.True(wheel.prizeBox.ActiveInHierarchy, "the prize won is not shown");
+        Assert.Equal(wheel.prize[wheel.itemNumber].ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.wonText!.text);
+    }
+
+    [Fact]
     public void Space_spins_only_while_the_free_spin_can_be_pressed()
     {
         var input = new ScriptedInput();
