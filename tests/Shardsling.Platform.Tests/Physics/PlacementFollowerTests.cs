@@ -98,17 +98,7 @@ public class PlacementFollowerTests
             bar.Rotation = i * 2f;
             f.Steps(1);
         }
-        var ball = f.Ball(new Vector2(1f, 3.5f), radius: 0.1f);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        rb.gravityScale = 0f;
-        rb.continuous = true;
-        rb.Velocity = new Vector2(-40f, 0f);
-        float leftmost = float.MaxValue;
-        for (int i = 0; i < 10; i++)
-        {
-            f.Steps(1);
-            leftmost = MathF.Min(leftmost, ball.Position.X);
-        }
+        float leftmost = LeftmostOfFastBall(f, new Vector2(1f, 3.5f));
         Assert.True(leftmost > 0.2f, $"the ball went through the bar's end to {leftmost}");
     }
 
@@ -128,8 +118,15 @@ public class PlacementFollowerTests
             Assert.Null(f.World.OverlapPoint(new Vector2(face - 0.22f, 0f)));
             return;
         }
-        // A ball thrown from close by, fast enough to cross the wall's spare room in the broad phase in one step.
-        var ball = f.Ball(new Vector2(face + 0.4f, 0f), radius: 0.1f);
+        float leftmost = LeftmostOfFastBall(f, new Vector2(face + 0.4f, 0f));
+        Assert.True(leftmost > face + 0.05f, $"the ball went in to {leftmost}, the wall's face is at {face}");
+    }
+
+    // A ball thrown leftward from close by, fast enough to cross a body's spare room in the broad phase in one
+    // step: how far left it got in ten steps.
+    private static float LeftmostOfFastBall(PhysicsFixture f, Vector2 from)
+    {
+        var ball = f.Ball(from, radius: 0.1f);
         var rb = ball.GetComponent<Rigidbody>()!;
         rb.gravityScale = 0f;
         rb.continuous = true;
@@ -140,7 +137,7 @@ public class PlacementFollowerTests
             f.Steps(1);
             leftmost = MathF.Min(leftmost, ball.Position.X);
         }
-        Assert.True(leftmost > face + 0.05f, $"the ball went in to {leftmost}, the wall's face is at {face}");
+        return leftmost;
     }
 
     private static SceneObject Follower(PhysicsFixture f, Vector2 at, Vector2 size)
