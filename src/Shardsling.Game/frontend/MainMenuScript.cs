@@ -76,6 +76,6 @@ public sealed class MainMenuScript : Component
     private void OpenLink(string address)
     {
         Engine.Sound.PlayEffect("Click2");
-        Engine.Services.Links.Open(address);
+        ShareToast.OpenLink(Engine, address, Toast);
     }
 }

@@ -25,6 +25,6 @@ public sealed class ShareAndRate : Component
     private void Open(string address)
     {
         Engine.Sound.PlaySFX("Click2");
-        Engine.Services.Links.Open(address);
+        ShareToast.OpenLink(Engine, address, Toast);
     }
 }

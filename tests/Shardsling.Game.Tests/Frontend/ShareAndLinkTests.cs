@@ -15,6 +15,7 @@ public sealed class ShareAndLinkTests : IDisposable
         ShareText = "Topple them all: https://play.example.org/s",
         StoreLink = "https://play.example.org/store",
         ProStoreLink = "https://play.example.org/pro",
+        RateLink = "https://play.example.org/rate",
     };
 
     private readonly Engine engine = TestEngines.WithContent(services: Links);
@@ -51,6 +52,33 @@ public sealed class ShareAndLinkTests : IDisposable
 
         runner.RunSeconds(ShareToast.ShownSeconds / 2f + 0.1f);
         Assert.False(line.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "Canvas/Rate")]
+    [InlineData("LevelSelection", "Canvas/Pages/WorldPage/Pro")]
+    public void A_link_the_desktop_cannot_open_goes_to_the_clipboard_and_the_line_says_so(string scene, string button)
+    {
+        engine.Services.Links.Launcher = new FailingLauncher();
+        engine.Scenes.Load(scene);
+        runner.RunFrames(2);
+        var toast = (engine.Scenes.FindFirst<MainMenuScript>()?.Toast ?? engine.Scenes.FindFirst<ShareAndRate>()!.Toast)!;
+
+        Press(button);
+        runner.RunFrames(2);
+
+        Assert.True(toast.Owner.ActiveSelf, "nothing said the link did not open");
+        Assert.Equal(ShareToast.LinkKey, toast.line!.key);
+        Assert.StartsWith("https://", clipboard);
+
+        // Share afterwards says its own line again.
+        Press(scene == "MainMenu" ? "Canvas/Share" : "Canvas/Pages/WorldPage/Share");
+        Assert.Equal(ShareToast.SharedKey, toast.line.key);
+    }
+
+    private sealed class FailingLauncher : ILinkLauncher
+    {
+        public void Launch(string address) => throw new System.ComponentModel.Win32Exception("no opener");
     }
 
     [Fact]
