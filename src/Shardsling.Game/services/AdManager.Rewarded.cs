@@ -115,17 +115,20 @@ public sealed partial class AdManager
     }
 
     /// <summary>
-    /// The app gained or lost focus. After a successful video, the prize wheel (level selection) or the store
-    /// (main menu, or a level with the store's reward panel up) pays. Each completed video pays once: a later
+    /// The app gained or lost focus. After a successful video, the prize wheel (its popup open, or level selection)
+    /// or the store (main menu, or a level with the store's reward panel up) pays. Each completed video pays once: a later
     /// return of focus with the success flag still set pays nothing.
     /// </summary>
     public void OnApplicationFocus(bool focus)
     {
         if (!focus || !rewardedvideosuccess || !rewardUnpaid) return;
         var scenes = Engine.Scenes;
-        if (scenes.ActiveSceneName == "LevelSelection")
+        // The wheel's popup opens from the menu and the level's end too: a video watched for a spin there spins it,
+        // not the store (the menu) or nothing (a level).
+        var openWheel = Child0(SpinPopup) is { ActiveInHierarchy: true } ? SpinPopup!.GetComponentInChildren<SpinWheel>(includeInactive: true) : null;
+        if (openWheel != null || scenes.ActiveSceneName == "LevelSelection")
         {
-            if (scenes.FindFirst<SpinWheel>() is not { } wheel) return;
+            if ((openWheel ?? scenes.FindFirst<SpinWheel>()) is not { } wheel) return;
             rewardUnpaid = false;
             wheel.OnWatchVideoSuccess();
             Report(new RewardPaid("wheelspin"));

@@ -152,4 +152,29 @@ public sealed class RemoteServicesTests : IDisposable
         Assert.Equal(new[] { new RewardPaid("store") }, events.OfType<RewardPaid>());
         Assert.Equal(coins + 1000, GameManager.GetCoins());
     }
+
+    [Fact]
+    public void A_video_watched_for_a_spin_from_the_menus_wheel_spins_the_wheel_and_pays_the_store_nothing()
+    {
+        var events = new List<GameEvent>();
+        using var engine = Menu(new ServiceSettings { Ads = AdMode.Fill }, out var runner, events);
+        runner.RunSeconds(1f);
+        engine.Prefs.SetInt("OldDate", DateTime.UtcNow.DayOfYear);
+        engine.Prefs.SetInt("FSUsed", 1);
+        var ads = AdManager._instance!;
+        ads.ShowSpinPopup();
+        runner.RunFrames(2);
+        var wheel = engine.Scenes.FindFirst<SpinWheel>()!;
+        int coins = GameManager.GetCoins();
+
+        wheel.WatchVideoSpinIt();
+        runner.RunSeconds(AdCard.RewardedLength + 1f);
+        ads.OnApplicationFocus(true);
+        Assert.True(wheel.spinning, "the wheel did not spin for the video");
+        Assert.True(runner.RunUntil(() => !wheel.spinning, 60 * 12));
+        runner.RunSeconds(4f);
+
+        Assert.Equal(new[] { new RewardPaid("wheelspin") }, events.OfType<RewardPaid>());
+        Assert.Equal(coins + wheel.prize[wheel.itemNumber], GameManager.GetCoins());
+    }
 }
