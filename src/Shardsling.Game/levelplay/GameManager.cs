@@ -216,6 +216,7 @@ public sealed partial class GameManager : Component
         LoadBallCounts();
         SetCountTexts();
         ShowBallsCount();
+        WearChosenBall();
 
         PreloadAds();
         SkipLevelBtn?.SetActive(Global.noOfTries >= Global.retryCount && RewardedVideoReady());
@@ -224,6 +225,17 @@ public sealed partial class GameManager : Component
         SendCustomEvent("L" + (Level + 1) + "- Started ", Global.retryCount);
         HideNewItemButton();
         GameEvents.Report(new LevelStarted(WorldSelectionHandler.worldSelected, Level));
+    }
+
+    // The normal ball is the one the player chose in the store: the kind indicator shows it, and going back to the
+    // normal ball after picking a special one keeps it (it turned into the scene's plain ball).
+    private void WearChosenBall()
+    {
+        var skins = ballTemplate?.GetComponent<Bird>()?.BallsSkins;
+        int chosen = Prefs.GetInt(PreferenceKeys.BallSelected, 0);
+        if (slingShot == null || skins == null || chosen < 0 || chosen >= skins.Length) return;
+        slingShot.normalSkin = skins[chosen];
+        slingShot.ChangeDisplayBallSkin();
     }
 
     // A level left from the pause panel (retry, menu) must not leave the next scene frozen, nor the new-item button
