@@ -65,7 +65,12 @@ internal sealed unsafe class WindowHost : IDisposable
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
         Rlgl.SetRenderBatchActive(batch);
-        renderer = new RaylibRenderer(new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache")), new TextureCache(engine.Log, SpriteFolder(contentDirectory), CacheFolder(engine, "picture-cache"), atlasPictures));
+        var fonts = new FontLibrary(contentDirectory, engine.Log, CacheFolder(engine, "glyph-cache"))
+        {
+            // The faces build the glyphs of the language shown and of the English a missing text falls back to.
+            SeedText = () => string.Concat(engine.Texts.TextsOf(engine.Texts.Language).Concat(engine.Texts.TextsOf(Platform.Localization.Language.English))),
+        };
+        renderer = new RaylibRenderer(fonts, new TextureCache(engine.Log, SpriteFolder(contentDirectory), CacheFolder(engine, "picture-cache"), atlasPictures));
         StartupPhases.Mark("renderer");
         engine.Renderer = renderer;
         cleanup = new SceneLoadCleanup(renderer.ForgetRemovedTexts);

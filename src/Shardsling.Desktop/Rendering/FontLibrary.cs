@@ -7,8 +7,10 @@ using Shardsling.Platform.Text;
 namespace Shardsling.Desktop.Rendering;
 
 /// <summary>
-/// The committed faces, each loaded on first use at <see cref="BaseSize"/> pixels with exactly the codepoints of
-/// its own character map (sorted, without duplicates, so CJK faces stay small). Texts are laid out with the
+/// The committed faces, each loaded on first use at <see cref="BaseSize"/> pixels with the codepoints of its own
+/// character map that the current language's texts and printable ASCII use (see <see cref="SeedText"/>): the display
+/// face maps 837 characters for every language it writes, and a level in English draws about sixty. A text with a
+/// character its face maps but has not built yet adds it (see <see cref="Cover"/>). Texts are laid out with the
 /// <see cref="BaseSize"/> metrics and drawn from a copy rasterised at the size they take on screen or the next one
 /// up (<see cref="ForPixels"/>), so a 4K window draws sharp glyphs rather than scaled-up bitmaps. A face raylib
 /// could not load (it silently hands back its default font) is logged and treated as having no glyphs.
@@ -30,6 +32,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     private static readonly int[] DrawSizes = { BaseSize, 72, 96, 144, 192 };
 
     private readonly Dictionary<(FontFace Face, int Size), LoadedFace> drawFaces = new();
+    private readonly List<(FontFace Face, int Codepoint)> uncovered = new();
+
+    /// <summary>
+    /// The texts whose characters the faces build first (the current language's), beside printable ASCII. Read on the
+    /// main thread when a face is first read.
+    /// </summary>
+    public Func<string>? SeedText { get; set; }
 
     /// <param name="cacheDirectory">Where built glyph atlases are kept for later starts; null to build every time.</param>
     public FontLibrary(string contentDirectory, EngineLog log, string? cacheDirectory = null)
@@ -48,7 +57,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void Prefetch(FontFace face)
     {
         if (faces[(int)face] != null || readAhead.ContainsKey(face)) return;
-        readAhead[face] = Task.Run(() => Read(face, BaseSize));
+        string seed = SeedText?.Invoke() ?? "";
+        readAhead[face] = Task.Run(() => Read(face, BaseSize, seed));
     }
 
     /// <summary>The pixel size <paramref name="face"/> is drawn from for text <paramref name="pixels"/> high on screen.</summary>
@@ -63,7 +73,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public LoadedFace ForSize(FontFace face, int size)
     {
         if (size == BaseSize) return Get(face);
-        if (!drawFaces.TryGetValue((face, size), out var loaded)) drawFaces[(face, size)] = loaded = Load(face, size);
+        if (!drawFaces.TryGetValue((face, size), out var loaded)) drawFaces[(face, size)] = loaded = Load(face, size, Get(face).Codepoints);
         loaded.LastDrawn = Frame;
         return loaded;
     }
@@ -94,12 +104,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     public bool TryFaceFor(int codepoint, FontFace chosen, out FontFace face)
     {
         face = chosen;
-        if (Get(chosen).Has(codepoint)) return true;
+        if (Get(chosen).Maps(codepoint)) return true;
         for (int i = 0; i < Fallbacks.Length; i++)
         {
             // Only fall back to CJK faces for CJK characters: they are loaded lazily and cost a texture each.
             if (Fallbacks[i] is FontFace.Japanese or FontFace.Chinese && !TextScripts.IsCjk(codepoint)) continue;
-            if (Get(Fallbacks[i]).Has(codepoint))
+            if (Get(Fallbacks[i]).Maps(codepoint))
             {
                 face = Fallbacks[i];
                 return true;
@@ -108,11 +118,64 @@ internal sealed unsafe class FontLibrary : IDisposable
         return false;
     }
 
-    private LoadedFace Load(FontFace face, int size)
+    /// <summary>
+    /// Makes sure every character of <paramref name="text"/> that the face drawing it maps is built into that face
+    /// (and its copies at draw sizes), adding what is missing at the end so glyphs laid out already keep their
+    /// places. Call before laying the text out with <paramref name="main"/> as its face.
+    /// </summary>
+    public void Cover(string text, FontFace main)
+    {
+        uncovered.Clear();
+        foreach (var rune in text.EnumerateRunes())
+            if (TryFaceFor(rune.Value, main, out var face) && !Get(face).Has(rune.Value) && !uncovered.Contains((face, rune.Value))) uncovered.Add((face, rune.Value));
+        while (uncovered.Count > 0)
+        {
+            var face = uncovered[0].Face;
+            var added = uncovered.Where(u => u.Face == face).Select(u => u.Codepoint).Order().ToArray();
+            uncovered.RemoveAll(u => u.Face == face);
+            var old = Get(face);
+            var grown = Load(face, BaseSize, Grown(old.Codepoints, added));
+            if (grown.GlyphCount < old.GlyphCount + added.Length)
+            {
+                // It did not load (its error is logged): the face keeps what it had.
+                if (grown.Owned) Raylib.UnloadFont(grown.Font);
+                continue;
+            }
+            if (old.Owned) Raylib.UnloadFont(old.Font);
+            faces[(int)face] = grown;
+            foreach (var key in drawFaces.Keys.Where(k => k.Face == face).ToList())
+            {
+                if (drawFaces.Remove(key, out var copy) && copy.Owned) Raylib.UnloadFont(copy.Font);
+            }
+            log.Info($"{face} adds {added.Length} glyph(s) a text needs.");
+        }
+    }
+
+    /// <summary>
+    /// The first glyphs a face builds: those of its sorted character map that printable ASCII or
+    /// <paramref name="seed"/> uses, in map order; the whole map when that leaves fewer than
+    /// <see cref="FewestSeedGlyphs"/> (a face for another script), as raylib packs a handful of glyphs unreliably.
+    /// </summary>
+    internal static int[] SeedGlyphs(int[] map, string seed)
+    {
+        var wanted = new HashSet<int>();
+        for (int c = 0x20; c < 0x7F; c++) wanted.Add(c);
+        foreach (var rune in seed.EnumerateRunes()) wanted.Add(rune.Value);
+        var glyphs = Array.FindAll(map, wanted.Contains);
+        return glyphs.Length < FewestSeedGlyphs ? map : glyphs;
+    }
+
+    internal const int FewestSeedGlyphs = 32;
+
+    /// <summary>A face's glyphs with <paramref name="added"/> after them: the glyphs built already keep their indices.</summary>
+    internal static int[] Grown(int[] glyphs, int[] added) => [.. glyphs, .. added.Except(glyphs)];
+
+    private LoadedFace Load(FontFace face, int size, int[]? glyphs = null)
     {
         StartupPhases.Mark("draw");
         // A face read ahead gives its file's faults here, at its first use, as one read now does.
-        var read = size == BaseSize && readAhead.Remove(face, out var ahead) ? ahead.GetAwaiter().GetResult() : Read(face, size);
+        var read = size == BaseSize && glyphs == null && readAhead.Remove(face, out var ahead) ? ahead.GetAwaiter().GetResult()
+            : Read(face, size, glyphs == null ? SeedText?.Invoke() ?? "" : null, glyphs);
         if (read.Data == null)
         {
             log.Error($"Font file {read.Path} is missing; texts in {face} fall back to other faces.");
@@ -126,33 +189,35 @@ internal sealed unsafe class FontLibrary : IDisposable
             log.Error($"raylib could not load {read.Path}; texts in {face} use other faces.");
             return LoadedFace.Empty(Raylib.GetFontDefault());
         }
-        return new LoadedFace(font, owned: true, size);
+        return new LoadedFace(font, owned: true, size, read.Map, read.Codepoints);
     }
 
     /// <summary>
-    /// A face's file (no data when it is missing), its codepoints and what its atlas at one size is stored under,
-    /// with that atlas when an earlier start stored it: all a load reads before it rasterises or uploads.
+    /// A face's file (no data when it is missing), its character map, the codepoints built and what its atlas at one
+    /// size is stored under, with that atlas when an earlier start stored it: all a load reads before it rasterises
+    /// or uploads.
     /// </summary>
-    private sealed record FaceFile(string Path, byte[]? Data, int[] Codepoints, byte[]? Key, GlyphCache.Stored? Stored);
+    private sealed record FaceFile(string Path, byte[]? Data, int[] Map, int[] Codepoints, byte[]? Key, GlyphCache.Stored? Stored);
 
-    // Any thread: only files are read.
-    private FaceFile Read(FontFace face, int size)
+    // Any thread: only files are read. The glyphs built are <paramref name="glyphs"/>, else those the seed text uses.
+    private FaceFile Read(FontFace face, int size, string? seed, int[]? glyphs = null)
     {
         string path = Path.Combine(contentDirectory, FontFaceFiles.RelativePath(face));
-        if (!File.Exists(path)) return new FaceFile(path, null, [], null, null);
+        if (!File.Exists(path)) return new FaceFile(path, null, [], [], null, null);
         byte[] data = File.ReadAllBytes(path);
-        int[] codepoints;
+        int[] map;
         try
         {
-            codepoints = FontCharacterMap.ReadCodepoints(data);
+            map = FontCharacterMap.ReadCodepoints(data);
         }
         catch (InvalidDataException e)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
-        if (cache == null) return new FaceFile(path, data, codepoints, null, null);
+        int[] codepoints = glyphs ?? SeedGlyphs(map, seed ?? "");
+        if (cache == null) return new FaceFile(path, data, map, codepoints, null, null);
         byte[] key = GlyphCache.Key(data, size, GlyphPadding, codepoints);
-        return new FaceFile(path, data, codepoints, key, GlyphCache.TryRead(cache.FileOf(path, size), key, size, GlyphPadding, codepoints.Length));
+        return new FaceFile(path, data, map, codepoints, key, GlyphCache.TryRead(cache.FileOf(path, size), key, size, GlyphPadding, codepoints.Length));
     }
 
     // Faces load on the frame that first draws them: a start reads the atlas built at an earlier one.
@@ -255,17 +320,28 @@ internal sealed unsafe class FontLibrary : IDisposable
     internal sealed class LoadedFace
     {
         private readonly Dictionary<int, int> glyphOf = new();
+        private readonly HashSet<int> map;
 
-        public LoadedFace(Font font, bool owned, int size = BaseSize)
+        public LoadedFace(Font font, bool owned, int size = BaseSize, int[]? map = null, int[]? codepoints = null)
         {
             Font = font;
             Owned = owned;
             Size = owned ? size : font.BaseSize;
+            this.map = map == null ? [] : [.. map];
+            Codepoints = codepoints ?? [];
             if (!owned) return;
             for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
         }
 
         public static LoadedFace Empty(Font fallback) => new(fallback, owned: false);
+
+        /// <summary>The codepoints built, in glyph order.</summary>
+        public int[] Codepoints { get; }
+
+        public int GlyphCount => glyphOf.Count;
+
+        /// <summary>Whether the face's character map has <paramref name="codepoint"/>, built or not yet (see <see cref="Cover"/>).</summary>
+        public bool Maps(int codepoint) => map.Contains(codepoint);
 
         public Font Font { get; }
 
@@ -277,6 +353,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         /// <summary>The frame a text was last drawn with this face at its draw size.</summary>
         public int LastDrawn { get; set; }
 
+        /// <summary>Whether <paramref name="codepoint"/> is built, so a text can be laid out with it.</summary>
         public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 
         /// <summary>Glyph index of a codepoint the face has.</summary>

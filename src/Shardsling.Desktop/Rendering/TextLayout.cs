@@ -83,6 +83,7 @@ internal sealed class TextLayout
         MissingCount = 0;
         string t = text ?? "";
         MainFace = TextScripts.ChooseFace(t, preferred);
+        fonts.Cover(t, MainFace);
         bool rightToLeft = RightToLeft = TextScripts.ContainsArabic(t);
         int lineStart = 0;
         for (int i = 0; i <= t.Length; i++)

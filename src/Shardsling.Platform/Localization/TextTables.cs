@@ -37,6 +37,9 @@ public sealed class TextTables
         Changed?.Invoke();
     }
 
+    /// <summary>Every text of <paramref name="language"/>'s table (what its screens can show, beside the English fallbacks).</summary>
+    public IEnumerable<string> TextsOf(Language language) => Table(language).Values;
+
     public string Translate(string key)
     {
         if (Table(Language).TryGetValue(key, out var text)) return text;
