@@ -41,6 +41,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private bool captured;
     private int releaseEchoFrames;
     private Vector2 captureStart;
+    private Vector2 captureReturn;
     private Vector2 captureOffset;
 
     public void Sample(Engine engine, InputState input, float frameTime)
@@ -117,6 +118,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         if (want && !captured)
         {
             captureStart = WindowPointer();
+            captureReturn = input.PointerCaptureReturn ?? captureStart;
             serverPointerKept = false;
             Raylib.DisableCursor();
             captureOffset = captureStart - Raylib.GetMousePosition();
@@ -125,7 +127,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         else if (!want && captured)
         {
             Raylib.EnableCursor();
-            Raylib.SetMousePosition((int)captureStart.X, (int)captureStart.Y);
+            Raylib.SetMousePosition((int)captureReturn.X, (int)captureReturn.Y);
             captured = false;
             releaseEchoFrames = ReleaseEchoWait;
         }
@@ -144,11 +146,11 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     {
         releaseEchoFrames--;
         var middle = new Vector2(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
-        if (pointer == captureStart) return pointer;
+        if (pointer == captureReturn) return pointer;
         releaseEchoFrames = 0;
         if (pointer != middle) return pointer;
-        Raylib.SetMousePosition((int)captureStart.X, (int)captureStart.Y);
-        return captureStart;
+        Raylib.SetMousePosition((int)captureReturn.X, (int)captureReturn.Y);
+        return captureReturn;
     }
 
     /// <summary>

@@ -133,6 +133,7 @@ public sealed class SlingShot : Component
     /// <summary>Where a mouse pull pressed (pixels) and where the ball's pull was measured from then (metres).</summary>
     private Vector2 grabScreen;
     private Vector3 grabAnchor;
+    private bool returnPointer;
     private readonly KeyboardPull keyboardPull = new();
     private readonly EarlyPull earlyPull = new();
     private bool stickPulling;
@@ -272,6 +273,7 @@ public sealed class SlingShot : Component
             case EarlyPull.Kind.Pointer:
                 // The pull runs from where the press went down, as if the ball had been there then.
                 grabScreen = earlyPull.PressedAt;
+                returnPointer = true;
                 grabAnchor = anyWhereDragEnabled ? slingShootMiddleVector : birdToThrow!.Position;
                 var p = ScreenToWorld(grabScreen);
                 startLocation = new Vector3(p.X, p.Y, 0f);
@@ -291,6 +293,9 @@ public sealed class SlingShot : Component
 
     private void BeginPull(ReplayRecorder? recording)
     {
+        // An early pull gives the pointer back where its press went down (on the sling), any other where it began.
+        Input.PointerCaptureReturn = returnPointer ? grabScreen : null;
+        returnPointer = false;
         recording?.Grab(GameManager.Instance!.LevelFrame);
         SetBallColliderRadius(Global.BirdColliderRadiusZero);
         slingShootState = SlingshotState.UserPulling;

@@ -40,6 +40,13 @@ public sealed class InputState
     public bool PointerCaptureWanted { get; set; }
 
     /// <summary>
+    /// Where the window puts the pointer back when the next capture ends; null: where that capture began. Set by the
+    /// game as a pull begins: one started by a press made before the ball was seated goes back to that press, not to
+    /// wherever the pointer had dragged to meanwhile.
+    /// </summary>
+    public Vector2? PointerCaptureReturn { get; set; }
+
+    /// <summary>
     /// A gamepad's left stick this frame: -1 to 1 on each axis, x right and y up, zero inside its dead zone or with no
     /// gamepad. Set by the input source.
     /// </summary>

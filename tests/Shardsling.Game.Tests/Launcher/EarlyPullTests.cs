@@ -36,7 +36,8 @@ public sealed class EarlyPullTests
         }
         Assert.True(level.Manager.gameState == GameState.BirdMovingToSlingshot, $"{name}: the ball is not on its way");
 
-        hand.Press(hand.Sling(new Vector2(offX, offY)));
+        var pressedAt = hand.Sling(new Vector2(offX, offY));
+        hand.Press(pressedAt);
         hand.Drag(Travel);
         if (letGoEarly) hand.Release();
         WaitUntilSeated(level);
@@ -48,6 +49,8 @@ public sealed class EarlyPullTests
         // The pull is measured from where the press went down, as for a ball already seated then.
         var pulled = sling.birdToThrow!.Position - sling.slingShootMiddleVector;
         Assert.True(Vector2.Distance(new Vector2(-1.2f, -0.4f), new Vector2(pulled.X, pulled.Y)) < 0.01f, $"{name}: pulled by {pulled}");
+        // The window puts the pointer back there when the pull ends, not where it had dragged to before the ball came.
+        Assert.Equal(pressedAt, level.Engine.Input.PointerCaptureReturn);
         hand.Release();
         Assert.True(level.Runner.RunUntil(() => Global.birdCount == (afterAShot ? 2 : 1), 10), $"{name}: not launched");
     }
