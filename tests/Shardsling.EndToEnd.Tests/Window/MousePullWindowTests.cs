@@ -18,7 +18,14 @@ public sealed class MousePullWindowTests : IDisposable
         using var game = FirstLevelAtTheSling();
 
         // Too short a pull puts the ball back and the pointer comes back onto it; pressing again right there pulls.
-        Pull(game, -60, 30);
+        // The first press is held a while: on a loaded machine the ball may still be riding to the sling, and a press
+        // let go before it is seated does nothing (the pointer would be left where the drag ended).
+        game.MoveTo(Ball);
+        game.ButtonDown();
+        Thread.Sleep(4000);
+        game.MoveBy(-60, 30, 10);
+        Thread.Sleep(300);
+        game.ButtonUp();
         Thread.Sleep(2000);
         game.ButtonDown();
         Thread.Sleep(300);
