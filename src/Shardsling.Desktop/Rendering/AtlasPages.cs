@@ -49,7 +49,9 @@ internal sealed unsafe class AtlasPages : IDisposable
         {
             for (int p = 0; p < pages.Length; p++)
             {
-                int width = SpriteAtlas.RoundUp(layout.Pages[p].Width, SpriteAtlas.MipAlignment), height = SpriteAtlas.RoundUp(layout.Pages[p].Height, SpriteAtlas.MipAlignment);
+                // Only levels below the first need the page's sides in whole steps.
+                int align = mipmapped ? SpriteAtlas.MipAlignment : 1;
+                int width = SpriteAtlas.RoundUp(layout.Pages[p].Width, align), height = SpriteAtlas.RoundUp(layout.Pages[p].Height, align);
                 int levels = mipmapped ? SpriteAtlas.MipLevels(width, height) : 1;
                 long pixels = SpriteAtlas.ChainLength(width, height, levels);
                 var chain = (Color*)NativeMemory.AllocZeroed((nuint)pixels, (nuint)sizeof(Color));

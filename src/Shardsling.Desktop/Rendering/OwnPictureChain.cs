@@ -16,7 +16,7 @@ internal readonly unsafe record struct OwnPictureChain(MipChain Chain, int Cut, 
     /// <param name="mipmapped">Whether the chain has all its levels (else only the first).</param>
     public static OwnPictureChain Of(Image picture, bool repeatVertically, bool mipmapped = true)
     {
-        int cut = repeatVertically ? 0 : TransparentTop.Cut(picture);
+        int cut = repeatVertically ? 0 : TransparentTop.Cut(picture, mipmapped);
         var below = TransparentTop.Below(picture, cut);
         return new OwnPictureChain(MipChain.Of((byte*)below.Data, below.Width, below.Height, 4, mipmapped), cut, picture.Height);
     }

@@ -7,7 +7,8 @@ namespace Shardsling.Desktop.Rendering;
 /// far hills' pictures are 40 % empty sky above them). Clamped, sampling above the rows kept reads their top row,
 /// as transparent as the rows cut. The cut is a multiple of <see cref="Alignment"/> rows, so each mip level down
 /// to that factor holds exactly the texels of the whole picture's level; and it leaves <see cref="Margin"/>
-/// transparent rows above the first visible one, so levels down to that factor begin with a transparent row.
+/// transparent rows above the first visible one, so levels down to that factor begin with a transparent row. A
+/// texture of one level (no mipmaps) needs neither: it keeps one transparent row above the first visible one.
 /// </summary>
 internal static unsafe class TransparentTop
 {
@@ -28,8 +29,9 @@ internal static unsafe class TransparentTop
         return image.Height;
     }
 
-    /// <summary>How many top rows a texture of <paramref name="image"/> clamped at its top edge leaves out.</summary>
-    public static int Cut(Image image) => Math.Max(0, (Rows(image) - Margin) / Alignment * Alignment);
+    /// <summary>How many top rows a texture of <paramref name="image"/> clamped at its top edge leaves out, with its mipmaps or without.</summary>
+    public static int Cut(Image image, bool mipmapped = true) =>
+        mipmapped ? Math.Max(0, (Rows(image) - Margin) / Alignment * Alignment) : Math.Max(0, Math.Min(Rows(image), image.Height - 1) - 1);
 
     /// <summary>The rows of <paramref name="image"/> below the first <paramref name="cut"/>, sharing its pixels (the caller keeps the image).</summary>
     public static Image Below(Image image, int cut) =>

@@ -143,7 +143,7 @@ public sealed unsafe class PicturePrefetchTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_built_without_mipmaps_hold_exactly_the_first_level_and_are_not_handed_out_for_a_chain()
+    public void Pictures_built_without_mipmaps_ahead_are_the_ones_built_here_and_are_not_handed_out_for_a_chain()
     {
         string hills = ClearTopPicture("hills.png", 128, 200, 100), sky = Picture("sky.png", 40, 30);
         using var prefetch = new PicturePrefetch();
@@ -152,18 +152,22 @@ public sealed unsafe class PicturePrefetchTests : IDisposable
 
         Assert.True(prefetch.TryTakeOwn(hills, out var flat, mipmapped: false));
         var here = ReadHere(hills, 0, 0);
-        var whole = OwnPictureChain.Of(here, repeatVertically: false);
+        var built = OwnPictureChain.Of(here, repeatVertically: false, mipmapped: false);
         Raylib.UnloadImage(here);
-        Assert.Equal((1, whole.Cut, whole.Chain.Width, whole.Chain.Height), (flat.Chain.Levels, flat.Cut, flat.Chain.Width, flat.Chain.Height));
-        Assert.True(whole.Chain.Bytes[..flat.Chain.Bytes.Length].SequenceEqual(flat.Chain.Bytes));
-        whole.Chain.Dispose();
+        Assert.Equal((1, built.Cut, built.Chain.Width, built.Chain.Height), (flat.Chain.Levels, flat.Cut, flat.Chain.Width, flat.Chain.Height));
+        Assert.True(built.Chain.Bytes.SequenceEqual(flat.Chain.Bytes));
+        built.Chain.Dispose();
         flat.Chain.Dispose();
         // Started with its chain, asked for without: built again by the caller rather than drawn wrong.
         Assert.False(prefetch.TryTakeOwn(sky, out _, mipmapped: false));
 
-        using var full = AtlasPages.Build([ReadHere(sky, 0, 0)]);
+        var skyHere = ReadHere(sky, 0, 0);
+        using var pageHere = AtlasPages.Build([skyHere], mipmapped: false);
+        Raylib.UnloadImage(skyHere);
         using var page = prefetch.TakeGroup("bg#flat", [sky], out _, mipmapped: false);
-        Assert.Equal((full.Pages[0].Width, full.Pages[0].Height, 1), (page.Pages[0].Width, page.Pages[0].Height, page.Pages[0].Levels));
-        Assert.True(full.Bytes(0)[..page.Bytes(0).Length].SequenceEqual(page.Bytes(0)));
+        Assert.Equal((pageHere.Pages[0].Width, pageHere.Pages[0].Height, 1), (page.Pages[0].Width, page.Pages[0].Height, page.Pages[0].Levels));
+        Assert.True(pageHere.Bytes(0).SequenceEqual(page.Bytes(0)));
+        // One level needs no sides in whole steps of its levels: the picture with its padding (cells go in steps of it).
+        Assert.Equal((48, 40), (page.Pages[0].Width, page.Pages[0].Height));
     }
 }

@@ -44,6 +44,32 @@ public sealed unsafe class TransparentTopTests
         }
     }
 
+    [Theory]
+    [InlineData(EmptyRows, EmptyRows - 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(Height, Height - 2)]
+    public void Without_mipmaps_one_transparent_row_is_kept_above_the_first_drawn(int emptyRows, int expectedCut)
+    {
+        var picture = Raylib.GenImageColor(Width, Height, new Color(200, 30, 90, 0));
+        try
+        {
+            var pixels = (Color*)picture.Data;
+            for (int i = emptyRows * Width; i < Width * Height; i++) pixels[i] = new Color(9, 9, 9, 255);
+            Assert.Equal(expectedCut, TransparentTop.Cut(picture, mipmapped: false));
+            var chain = OwnPictureChain.Of(picture, repeatVertically: false, mipmapped: false);
+            using (chain.Chain)
+            {
+                Assert.Equal((1, Height - expectedCut), (chain.Chain.Levels, chain.Chain.Height));
+                Assert.True(chain.Chain.Bytes.SequenceEqual(new ReadOnlySpan<byte>((byte*)picture.Data + expectedCut * Width * 4, (Height - expectedCut) * Width * 4)));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
     public static TheoryData<string, int> Pictures => new()
     {
         { "opaque from the top", 0 },
