@@ -66,14 +66,11 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>
-    /// Balls left to throw: the one in the sling or on its way counts, and drops off at its launch; the reserve ball
-    /// counts only once an extra ball brought it. Leaving the loaded ball out read "0" beside a ball still to throw.
-    /// </summary>
+    /// <summary>Balls left: the one on the sling and the reserve ball are not counted.</summary>
     public void ShowBallsCount()
     {
-        int n = Math.Max(0, birds.Count - Global.birdCount) + (isReward ? 1 : 0);
-        if (ballCountTxt != null) ballCountTxt.text = n.ToString(CultureInfo.InvariantCulture);
+        int n = birds.Count - (currentBirdIndex + 1);
+        if (ballCountTxt != null) ballCountTxt.text = n < 0 ? "0" : n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes one special ball of this button number; false when none is left.</summary>

@@ -35,7 +35,6 @@ public sealed partial class GameManager
             isReward = true;
             gameOverPanel?.SetActive(false);
             gameState = GameState.Playing;
-            ShowBallsCount();
         }
         else ball = currentBirdIndex < birds.Count ? birds[currentBirdIndex] : null;
 
@@ -77,7 +76,6 @@ public sealed partial class GameManager
         }
         else cameraFollow.birdToFollow = currentBirdIndex < birds.Count ? birds[currentBirdIndex] : rewardBall;
         cameraFollow.isFollowing = true;
-        ShowBallsCount();
         GameEvents.Report(new BallLaunched(Global.birdCount));
     }
 

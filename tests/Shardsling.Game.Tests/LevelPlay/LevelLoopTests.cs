@@ -292,7 +292,7 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
-    public void The_ball_counter_counts_the_ball_in_the_sling_drops_at_each_launch_and_counts_an_extra_ball()
+    public void The_ball_counter_leaves_out_the_ball_on_the_sling_and_the_reserve_ball()
     {
         using var level = new LevelFixture(FirstLevel(), $"{Miss};{Miss};{Miss}");
         var shown = new List<string>();
@@ -304,15 +304,15 @@ public sealed class LevelLoopTests
             Assert.True(level.Runner.RunUntil(() => Global.birdCount == n, 60));
             shown.Add("thrown " + Counter());
         }
-        Assert.Equal(new[] { "seated 3", "thrown 2", "seated 2", "thrown 1", "seated 1", "thrown 0" }, shown);
+        Assert.Equal(new[] { "seated 2", "thrown 2", "seated 1", "thrown 1", "seated 0", "thrown 0" }, shown);
 
-        // An extra ball is one more to throw.
+        // The extra ball is the reserve ball: never counted.
         Assert.True(level.Runner.RunUntil(() => !level.Manager.slingShot!.Enabled, 600));
         Assert.True(level.Runner.RunUntil(() => !level.Manager.cameraFollow!.isFollowing, 120));
         Assert.Equal("0", Counter());
         WatchedExtraBallVideo(level);
         Assert.True(level.Manager.isReward);
-        Assert.Equal("1", Counter());
+        Assert.Equal("0", Counter());
     }
 
     [Fact]
