@@ -53,7 +53,8 @@ internal static class Icons
     private static void Replay(SKCanvas c)
     {
         var arc = new SKPath();
-        arc.AddArc(new SKRect(20, 20, 76, 76), -60, 290);
+        // Clockwise from the right round to the top, where the head carries on: a gap and a head of its own read as "power".
+        arc.AddArc(new SKRect(20, 20, 76, 76), 5, 265);
         using var ring = Thick(arc, 13);
         using var arrow = Shapes.Rounded([new(50, 6), new(78, 24), new(50, 42)], 3);
         using var all = ring.Op(arrow, SKPathOp.Union)!;
