@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Shardsling.Platform.Scenes;
+using Shardsling.Platform.Rendering;
 using Color = Shardsling.Platform.Rendering.Color;
 
 namespace Shardsling.Platform.Animation;
@@ -137,18 +138,11 @@ public sealed class Animator : Component
         {
             var track = clip.Tracks[i];
             var target = track.Path.Length == 0 ? Owner : Owner.FindChild(track.Path);
-            Component[] colored = Array.Empty<Component>();
-            Action<Component, Color>[] setters = Array.Empty<Action<Component, Color>>();
+            var colored = Array.Empty<IColored>();
             if (target != null && track.Property == AnimatedProperty.Color)
-            {
-                var found = new List<(Component, Action<Component, Color>)>();
-                foreach (var c in target.Components)
-                    if (ColorMember.SetterFor(c.GetType()) is { } setter) found.Add((c, setter));
-                colored = found.Select(f => f.Item1).ToArray();
-                setters = found.Select(f => f.Item2).ToArray();
-            }
+                colored = target.Components.OfType<IColored>().ToArray();
             if (target == null) Log.Warning($"Animator on '{Owner.Name}': clip '{clip.Name}' animates missing object '{track.Path}'");
-            bound[i] = new BoundTrack(track, target, colored, setters);
+            bound[i] = new BoundTrack(track, target, colored);
         }
     }
 
@@ -172,7 +166,7 @@ public sealed class Animator : Component
                     break;
                 case AnimatedProperty.Color:
                     var color = new Color(v.X, v.Y, v.Z, v.W);
-                    for (int k = 0; k < b.Colored.Length; k++) b.Setters[k](b.Colored[k], color);
+                    for (int k = 0; k < b.Colored.Length; k++) b.Colored[k].Color = color;
                     break;
                 case AnimatedProperty.Active:
                     b.Target.SetActive(v.X >= 0.5f);
@@ -201,5 +195,5 @@ public sealed class Animator : Component
         }
     }
 
-    private readonly record struct BoundTrack(AnimationTrack Track, SceneObject? Target, Component[] Colored, Action<Component, Color>[] Setters);
+    private readonly record struct BoundTrack(AnimationTrack Track, SceneObject? Target, IColored[] Colored);
 }

@@ -8,12 +8,14 @@ namespace Shardsling.Platform.Rendering;
 /// <see cref="endWidth"/>. A sprite, when set, repeats along the line: <see cref="textureScale"/>.X copies
 /// per metre of length.
 /// </summary>
-public sealed class LineDisplay : WorldDisplay
+public sealed class LineDisplay : WorldDisplay, IColored
 {
     public Vector3[] positions = new Vector3[2];
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
     public Color color = Color.White;
+
+    Color IColored.Color { set => color = value; }
     public Color endColor = Color.White;
     public Sprite? sprite;
     public Vector2 textureScale = Vector2.One;

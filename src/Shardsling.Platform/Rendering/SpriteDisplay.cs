@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Shardsling.Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's placement, tinted by <see cref="color"/>.</summary>
-public sealed class SpriteDisplay : WorldDisplay, Motion.IFadable
+public sealed class SpriteDisplay : WorldDisplay, Motion.IFadable, IColored
 {
     public Sprite? sprite;
     public Color color = Color.White;
+
+    Color IColored.Color { set => color = value; }
     public bool flipX;
     public bool flipY;
     public SpriteDrawMode drawMode = SpriteDrawMode.Simple;

@@ -7,7 +7,7 @@ namespace Shardsling.Platform.Rendering;
 /// (when it moved at least <see cref="minVertexDistance"/>) and each point fades out <see cref="time"/> seconds
 /// of game time after it was laid.
 /// </summary>
-public sealed class TrailDisplay : WorldDisplay
+public sealed class TrailDisplay : WorldDisplay, IColored
 {
     private const int MaxPoints = 256;
 
@@ -15,6 +15,8 @@ public sealed class TrailDisplay : WorldDisplay
     public float startWidth = 0.2f;
     public float endWidth = 0f;
     public Color color = Color.White;
+
+    Color IColored.Color { set => color = value; }
     public Color endColor = Color.White.WithAlpha(0f);
     public bool emitting = true;
     public float minVertexDistance = 0.05f;

@@ -8,7 +8,7 @@ namespace Shardsling.Platform.UI;
 /// <see cref="wrap"/> breaks long lines at spaces. Arabic is shaped once per text change and drawn right to
 /// left; the face is chosen per text so every script has its glyphs.
 /// </summary>
-public sealed class Label : UiWidget, Motion.IFadable
+public sealed class Label : UiWidget, Motion.IFadable, IColored
 {
     public string text = "";
     public FontFace font = FontFace.Display;
@@ -16,6 +16,8 @@ public sealed class Label : UiWidget, Motion.IFadable
     public bool bold;
     public TextAlignment alignment = TextAlignment.MiddleCenter;
     public Color color = Color.White;
+
+    Color IColored.Color { set => color = value; }
     public bool wrap = true;
     public float lineSpacing = 1f;
 

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Shardsling.Platform.Animation;
+using Shardsling.Platform.Rendering;
 using Shardsling.Platform.Scenes;
 using Shardsling.Platform.Tests.Support;
 using Color = Shardsling.Platform.Rendering.Color;
@@ -77,8 +79,23 @@ public sealed class AnimatorTests
     }
 
     /// <summary>A colour behind a property rather than a field: colour tracks set it through its setter.</summary>
-    private sealed class TintedByProperty : Component
+    private sealed class TintedByProperty : Component, IColored
     {
         public Color color { get; set; } = Color.White;
+
+        Color IColored.Color { set => color = value; }
+    }
+
+    // Colour tracks drive only components that say they are coloured: one drawn in a colour but not saying so
+    // would stay unanimated without a word.
+    [Fact]
+    public void Every_component_with_a_colour_field_can_be_driven_by_a_colour_track()
+    {
+        var silent = typeof(Component).Assembly.GetTypes().Concat(typeof(Tinted).Assembly.GetTypes())
+            .Where(t => t.IsSubclassOf(typeof(Component)))
+            .Where(t => t.GetField("color", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(Color))
+            .Where(t => !typeof(IColored).IsAssignableFrom(t))
+            .Select(t => t.FullName);
+        Assert.Empty(silent);
     }
 }

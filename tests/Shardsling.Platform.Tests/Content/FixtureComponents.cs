@@ -53,9 +53,11 @@ public sealed class LevelData : Component
     public SceneObject? LevelsParent;
 }
 
-public sealed class Tinted : Component
+public sealed class Tinted : Component, IColored
 {
     public Color color = Color.White;
+
+    Color IColored.Color { set => color = value; }
     public int Calls { get; private set; }
 
     public void Done() => Calls++;
