@@ -179,7 +179,7 @@ public sealed partial class GameManager : Component
         BeginRecordingOrReplay(kept);
         // After the fingerprint: the marks are the player's setting, not the level's layout.
         ColourMark.Attach(Engine, pigs);
-        OffscreenBottleMark.Attach(Engine, pigs);
+        OffscreenBottleMarks.Attach(Engine, pigs);
     }
 
     // The home view takes in the sling and every bottle, whatever the window's shape.

@@ -7,7 +7,8 @@ namespace Shardsling.Game;
 /// <summary>
 /// A standing bottle knocked out of the home view (blown off a tower onto the ground beyond the screen's edge)
 /// shows as a small copy of itself at that edge with an arrow pointing its way, while the player aims: without it
-/// the level seemed to have nothing left to hit. Only drawn; the camera and the game are left as they are.
+/// the level seemed to have nothing left to hit. Only drawn; the camera and the game are left as they are. Placed
+/// by <see cref="OffscreenBottleMarks"/>, which looks at the view once a frame for every bottle.
 /// </summary>
 public sealed class OffscreenBottleMark : Component
 {
@@ -29,83 +30,63 @@ public sealed class OffscreenBottleMark : Component
     private SpriteDisplay? copy;
     private SpriteDisplay? arrow;
     private SpriteDisplay? ring;
-    private Camera? camera;
 
-    /// <summary>Gives each bottle of <paramref name="bottles"/> its mark, hidden until the bottle leaves the view.</summary>
-    public static void Attach(Platform.Engine engine, List<SceneObject> bottles)
+    /// <summary>The mark of <paramref name="bottle"/>, hidden until the bottle leaves the view; null for a bottle without a picture.</summary>
+    public static OffscreenBottleMark? Make(Platform.Engine engine, SceneObject bottle)
     {
-        var arrowSprite = engine.Resources.LoadSprite(ArrowSprite);
-        var ringSprite = engine.Resources.LoadSprite(RingSprite);
-        for (int i = 0; i < bottles.Count; i++)
-        {
-            var display = bottles[i].GetComponent<SpriteDisplay>();
-            if (display?.sprite == null) continue;
-            var holder = engine.Scenes.Create("OffscreenMark");
-            var scale = bottles[i].LocalScale * Scale;
-            holder.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1f);
-            var copy = holder.AddComponent<SpriteDisplay>();
-            copy.sprite = display.sprite;
-            copy.Alpha = Alpha;
-            copy.sortingLayer = SortingLayers.Foreground;
-            var around = engine.Scenes.Create("Ring", holder);
-            around.LocalScale = new Vector3(RingScale / holder.LocalScale.X, RingScale / holder.LocalScale.Y, 1f);
-            var ring = around.AddComponent<SpriteDisplay>();
-            ring.sprite = ringSprite;
-            ring.sortingLayer = SortingLayers.Foreground;
-            var pointer = engine.Scenes.Create("Arrow", holder);
-            pointer.LocalScale = new Vector3(ArrowScale, ArrowScale, 1f);
-            var arrow = pointer.AddComponent<SpriteDisplay>();
-            arrow.sprite = arrowSprite;
-            arrow.sortingLayer = SortingLayers.Foreground;
-            var mark = holder.AddComponent<OffscreenBottleMark>();
-            mark.bottle = bottles[i];
-            mark.copy = copy;
-            mark.arrow = arrow;
-            mark.ring = ring;
-            mark.Show(false);
-        }
+        var display = bottle.GetComponent<SpriteDisplay>();
+        if (display?.sprite == null) return null;
+        var holder = engine.Scenes.Create("OffscreenMark");
+        var scale = bottle.LocalScale * Scale;
+        holder.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1f);
+        var copy = holder.AddComponent<SpriteDisplay>();
+        copy.sprite = display.sprite;
+        copy.Alpha = Alpha;
+        copy.sortingLayer = SortingLayers.Foreground;
+        var around = engine.Scenes.Create("Ring", holder);
+        around.LocalScale = new Vector3(RingScale / holder.LocalScale.X, RingScale / holder.LocalScale.Y, 1f);
+        var ring = around.AddComponent<SpriteDisplay>();
+        ring.sprite = engine.Resources.LoadSprite(RingSprite);
+        ring.sortingLayer = SortingLayers.Foreground;
+        var pointer = engine.Scenes.Create("Arrow", holder);
+        pointer.LocalScale = new Vector3(ArrowScale, ArrowScale, 1f);
+        var arrow = pointer.AddComponent<SpriteDisplay>();
+        arrow.sprite = engine.Resources.LoadSprite(ArrowSprite);
+        arrow.sortingLayer = SortingLayers.Foreground;
+        var mark = holder.AddComponent<OffscreenBottleMark>();
+        mark.bottle = bottle;
+        mark.copy = copy;
+        mark.arrow = arrow;
+        mark.ring = ring;
+        mark.Show(false);
+        return mark;
     }
 
     /// <summary>True while the mark is drawn.</summary>
     public bool Shown => copy is { Enabled: true };
 
-    protected override void OnFrame()
+    /// <summary>Shows the mark at the edge of the view from <paramref name="low"/> to <paramref name="high"/> (world) when its bottle stands outside it.</summary>
+    public void Place(Vector2 low, Vector2 high)
     {
         if (bottle == null || bottle.IsRemoved || !bottle.ActiveInHierarchy)
         {
             Show(false);
             return;
         }
-        if (camera == null || camera.IsRemoved) camera = Camera.Main(Engine);
-        if (camera == null || !Aiming())
-        {
-            Show(false);
-            return;
-        }
-        var low = camera.ViewportToWorld(Vector2.Zero);
-        var high = camera.ViewportToWorld(Vector2.One);
         var at = bottle.Position2D;
-        var inner = new Vector2(
-            Math.Clamp(at.X, low.X + EdgeInset, high.X - EdgeInset),
-            Math.Clamp(at.Y, low.Y + BottomInset, high.Y - EdgeInset));
         bool outside = at.X < low.X || at.X > high.X || at.Y < low.Y || at.Y > high.Y;
         Show(outside);
         if (!outside || arrow == null) return;
+        var inner = new Vector2(
+            Math.Clamp(at.X, low.X + EdgeInset, high.X - EdgeInset),
+            Math.Clamp(at.Y, low.Y + BottomInset, high.Y - EdgeInset));
         Owner.Position = new Vector3(inner, 0f);
         var towards = Vector2.Normalize(at - inner);
         arrow.Owner.LocalPosition = new Vector3(towards * ArrowOffset * RingScale / Owner.LocalScale.X, 0f);
         arrow.Owner.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(towards.Y, towards.X) * 180f / MathF.PI);
     }
 
-    // The camera is home and a ball waits in the sling: a flight's camera leaves bottles behind for a moment.
-    private static bool Aiming()
-    {
-        var manager = GameManager.Instance;
-        return manager != null && manager.gameState == GameState.Playing && manager.slingShot is { IsActiveAndEnabled: true } sling
-            && sling.slingShootState != SlingshotState.BirdFlying;
-    }
-
-    private void Show(bool shown)
+    public void Show(bool shown)
     {
         if (copy != null && copy.Enabled != shown) copy.Enabled = shown;
         if (arrow != null && arrow.Enabled != shown) arrow.Enabled = shown;
